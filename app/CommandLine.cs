@@ -1,0 +1,61 @@
+using System.Globalization;
+
+namespace Duel.App;
+
+/// <summary>The game's command-line options.</summary>
+public sealed class CommandLine
+{
+    public int? Seed;
+    public string? DataDir;
+    public int? Frames;
+    public string? Screenshot;
+    public bool Headless;
+    public bool Autoplay;
+    public int? Levels;
+    public bool Device;
+    public bool Help;
+
+    public const string Usage = """
+        Usage: duel [options]
+          --seed N          seed every random draw (same seed, same game)
+          --data-dir DIR    keep stored progress in DIR (default: the user's data folder, or $DUEL_DATA_DIR)
+          --frames N        run N frames, then exit
+          --screenshot FILE with --frames: save a PNG of the window before exiting
+          --headless        no window: run the game loop only
+          --autoplay        a bot plays through the real input path
+          --levels N        with --headless --autoplay: play N levels, print one line each, then a summary
+          --device          the mouse acts as the first touch (device input paths)
+          --help            this text
+        """;
+
+    public static CommandLine Parse(string[] args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            int NextInt()
+            {
+                var v = Next();
+                return int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0
+                    ? n : throw new ArgumentException($"{a} needs a whole number, not '{v}'");
+            }
+            switch (a)
+            {
+                case "--seed": c.Seed = NextInt(); break;
+                case "--data-dir": c.DataDir = Next(); break;
+                case "--frames": c.Frames = NextInt(); break;
+                case "--screenshot": c.Screenshot = Next(); break;
+                case "--headless": c.Headless = true; break;
+                case "--autoplay": c.Autoplay = true; break;
+                case "--levels": c.Levels = NextInt(); break;
+                case "--device": c.Device = true; break;
+                case "--help" or "-h": c.Help = true; break;
+                default: throw new ArgumentException($"unknown option '{a}'");
+            }
+        }
+        if (c.Screenshot != null && c.Frames == null) throw new ArgumentException("--screenshot needs --frames N");
+        return c;
+    }
+}

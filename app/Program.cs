@@ -1,0 +1,47 @@
+using Duel.App;
+using Duel.Platform;
+
+CommandLine options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (ArgumentException ex)
+{
+    Console.Error.WriteLine(ex.Message);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+var dataDir = DataFolder.Resolve(options.DataDir);
+var log = new ErrorLog();
+var engine = new Engine(new EngineOptions
+{
+    Seed = options.Seed ?? Environment.TickCount,
+    Log = log,
+    Settings = Settings.Open(dataDir, log),
+    App = new AppInfo
+    {
+        Version = typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+        Platform = options.Device ? PlatformKind.Device : PlatformKind.Desktop,
+        DeviceId = AppInfo.LoadOrCreateDeviceId(dataDir),
+        Log = log,
+    },
+});
+
+if (options.Headless)
+{
+    var runner = new HeadlessRunner(engine);
+    runner.Tick(options.Frames ?? 600);
+    engine.Quit();
+    return 0;
+}
+
+Console.Error.WriteLine("The window backend is not built yet; use --headless.");
+engine.Quit();
+return 1;

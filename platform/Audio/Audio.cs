@@ -1,0 +1,94 @@
+namespace Duel.Platform;
+
+/// <summary>A sound made of mono float samples in [-1, 1].</summary>
+public sealed class AudioClip
+{
+    public string Name { get; }
+    public float[] Samples { get; }
+    public int SampleRate { get; }
+    public float Length => Samples.Length / (float)SampleRate;
+
+    public AudioClip(string name, float[] samples, int sampleRate)
+    {
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    public override string ToString() => Name;
+}
+
+/// <summary>Plays sounds for the engine; the window backend provides one, headless runs keep the silent default.</summary>
+public interface IAudioBackend
+{
+    void PlayOneShot(AudioSource source, AudioClip clip, float volume);
+    void Play(AudioSource source);
+    void Pause(AudioSource source);
+    void Stop(AudioSource source);
+}
+
+/// <summary>Counts what would have been heard. Keeps the last plays for tests.</summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    public List<string> Played { get; } = new();
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => Played.Add(clip.Name);
+    public void Play(AudioSource source) { if (source.clip != null) Played.Add(source.clip.Name); }
+    public void Pause(AudioSource source) { }
+    public void Stop(AudioSource source) { }
+}
+
+public sealed class AudioSystem : IEngineSystem
+{
+    public AudioSystem(Engine engine) { }
+    public IAudioBackend Backend { get; set; } = new SilentAudioBackend();
+    public int OneShotCount { get; internal set; }
+}
+
+/// <summary>A sound source: one-shots overlap on it; its own clip can be started and paused.</summary>
+public sealed class AudioSource : Behaviour
+{
+    public AudioClip? clip;
+    public float volume = 1f;
+    public bool loop;
+    public bool isPlaying { get; private set; }
+    public bool isPaused { get; private set; }
+
+    AudioSystem Audio => Engine.GetSystem<AudioSystem>();
+
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    {
+        if (oneShot == null) return;
+        var a = Audio;
+        a.OneShotCount++;
+        a.Backend.PlayOneShot(this, oneShot, volume * volumeScale);
+    }
+
+    public void Play()
+    {
+        isPlaying = true;
+        isPaused = false;
+        Audio.Backend.Play(this);
+    }
+
+    public void Pause()
+    {
+        if (!isPlaying) return;
+        isPlaying = false;
+        isPaused = true;
+        Audio.Backend.Pause(this);
+    }
+
+    public void UnPause()
+    {
+        if (!isPaused) return;
+        isPaused = false;
+        isPlaying = true;
+        Audio.Backend.Play(this);
+    }
+
+    public void Stop()
+    {
+        isPlaying = isPaused = false;
+        Audio.Backend.Stop(this);
+    }
+}

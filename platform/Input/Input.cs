@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Duel.Platform;
+
+/// <summary>
+/// Input as the game sees it in one frame: mouse buttons held, pressed and released this frame,
+/// the named axes, touches, keys, and the platform identifier that picks the mouse or touch path.
+/// </summary>
+public sealed class Input
+{
+    /// <summary>Pixels of mouse movement per unit of the "Mouse X" / "Mouse Y" axes, as desktop engines scale them.</summary>
+    public const float MouseAxisScale = 0.1f;
+
+    readonly Engine engine;
+    readonly InputFrame now = new();
+    readonly InputFrame before = new();
+
+    internal Input(Engine engine) => this.engine = engine;
+
+    public PlatformKind Platform => engine.App.Platform;
+    public bool IsDesktop => engine.App.Platform == PlatformKind.Desktop;
+
+    internal void BeginFrame(IInputSource? source, float dt)
+    {
+        now.CopyTo(before);
+        now.Clear();
+        source?.Fill(now, dt);
+    }
+
+    /// <summary>The frame being read, for engine systems (UI hit tests, text fields).</summary>
+    public InputFrame Frame => now;
+
+    public bool GetMouseButton(int button) => now.MouseHeld[button];
+    public bool GetMouseButtonDown(int button) => now.MouseHeld[button] && !before.MouseHeld[button];
+    public bool GetMouseButtonUp(int button) => !now.MouseHeld[button] && before.MouseHeld[button];
+    public Vector2 MousePosition => now.MousePosition;
+
+    public int TouchCount => now.TouchCount;
+
+    public Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)now.TouchCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return now.Touches[index];
+    }
+
+    public bool GetKey(Key key) => now.KeysHeld[(int)key];
+    public bool GetKeyDown(Key key) => now.KeysHeld[(int)key] && !before.KeysHeld[(int)key];
+    public bool GetKeyUp(Key key) => !now.KeysHeld[(int)key] && before.KeysHeld[(int)key];
+
+    /// <summary>"Mouse X", "Mouse Y" (mouse movement this frame), "Horizontal", "Vertical" (arrows and WASD).</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Mouse X" => now.MouseDelta.X * MouseAxisScale,
+        "Mouse Y" => now.MouseDelta.Y * MouseAxisScale,
+        "Horizontal" => KeyAxis(Key.Right, Key.D) - KeyAxis(Key.Left, Key.A),
+        "Vertical" => KeyAxis(Key.Up, Key.W) - KeyAxis(Key.Down, Key.S),
+        _ => 0f,
+    };
+
+    float KeyAxis(Key a, Key b) => GetKey(a) || GetKey(b) ? 1f : 0f;
+
+    /// <summary>"Fire1": left Ctrl or the left mouse button, pressed this frame.</summary>
+    public bool GetButtonDown(string name) => name == "Fire1" && (GetKeyDown(Key.LeftControl) || GetMouseButtonDown(0));
+
+    public bool GetButton(string name) => name == "Fire1" && (GetKey(Key.LeftControl) || GetMouseButton(0));
+}

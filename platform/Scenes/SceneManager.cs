@@ -1,0 +1,74 @@
+namespace Duel.Platform;
+
+/// <summary>A scene load in progress; <see cref="IsDone"/> turns true when the new scene is in place.</summary>
+public sealed class SceneLoad
+{
+    public int BuildIndex { get; }
+    public bool IsDone { get; internal set; }
+    internal SceneLoad(int index) => BuildIndex = index;
+}
+
+/// <summary>
+/// Scenes are builders registered by build index. Loading is asynchronous in single mode: at the end
+/// of the frame that asked for it, every object that does not survive scene loads is removed, the
+/// builder runs, and the load is marked done.
+/// </summary>
+public sealed class SceneManager
+{
+    readonly Engine engine;
+    readonly Dictionary<int, Action<Engine>> builders = new();
+    SceneLoad? pending;
+
+    internal SceneManager(Engine engine) => this.engine = engine;
+
+    /// <summary>Build index of the scene now loaded; -1 before the first load.</summary>
+    public int ActiveSceneIndex { get; private set; } = -1;
+
+    public int LoadCount { get; private set; }
+
+    public int SceneCount => builders.Count;
+
+    public void Register(int buildIndex, Action<Engine> builder) => builders[buildIndex] = builder;
+
+    public bool IsRegistered(int buildIndex) => builders.ContainsKey(buildIndex);
+
+    /// <summary>Starts loading a scene; it replaces the current one at the end of this frame.</summary>
+    public SceneLoad LoadSceneAsync(int buildIndex)
+    {
+        var op = new SceneLoad(buildIndex);
+        if (!builders.ContainsKey(buildIndex))
+        {
+            engine.Log.Error($"Scene {buildIndex} is not registered; nothing is loaded");
+            return op;
+        }
+        pending = op;
+        return op;
+    }
+
+    /// <summary>Loads a scene now (used to start the game and by tests).</summary>
+    public void LoadScene(int buildIndex)
+    {
+        pending = new SceneLoad(buildIndex);
+        FinishPendingLoad();
+    }
+
+    internal void FinishPendingLoad()
+    {
+        var op = pending;
+        if (op == null) return;
+        pending = null;
+        engine.UnloadScene();
+        ActiveSceneIndex = op.BuildIndex;
+        LoadCount++;
+        var builder = builders[op.BuildIndex];
+        engine.Build(() => builder(engine));
+        op.IsDone = true;
+    }
+
+    /// <summary>The roots of the active scene: objects that survive scene loads are not part of it.</summary>
+    public void GetActiveSceneRoots(List<SceneObject> into)
+    {
+        foreach (var r in engine.RootObjects)
+            if (!r.SurvivesSceneLoads && !r.IsDestroyed) into.Add(r);
+    }
+}

@@ -1,0 +1,135 @@
+namespace Duel.Platform;
+
+/// <summary>
+/// Runs delayed routines: C# iterators yielding <see cref="Wait"/>. The first step runs inside the
+/// starting call; later steps resume after the frame callbacks once their wait is over. A routine
+/// ends when it finishes, throws, or its owner's scene object is destroyed.
+///
+/// Entries live in one list of structs, appended at the end and compacted after each pass, so a
+/// chain that restarts itself from its last step costs one iterator per link and nothing more.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    struct Entry
+    {
+        public Behaviour Owner;
+        public IEnumerator<Wait> Iterator;
+        public double ResumeAt;
+        public int StartFrame;
+        public bool WaitsFrame;
+        public int Id;
+    }
+
+    readonly Engine engine;
+    Entry[] entries = new Entry[64];
+    int count;
+    int nextId = 1;
+    bool resuming;
+
+    internal RoutineScheduler(Engine engine) => this.engine = engine;
+
+    public int Count => count;
+
+    internal RoutineHandle Start(Behaviour owner, IEnumerator<Wait> routine)
+    {
+        if (!owner.Exists()) return default;
+        int id = nextId++;
+        if (nextId == int.MaxValue) nextId = 1;
+        if (!Step(owner, routine)) return default;
+        Append(owner, routine, id);
+        return new RoutineHandle(id);
+    }
+
+    internal void Stop(RoutineHandle handle)
+    {
+        if (!handle.IsValid) return;
+        for (int i = 0; i < count; i++)
+            if (entries[i].Id == handle.id)
+            {
+                entries[i].Iterator = null!;
+                return;
+            }
+    }
+
+    void Append(Behaviour owner, IEnumerator<Wait> it, int id)
+    {
+        if (count == entries.Length) Array.Resize(ref entries, entries.Length * 2);
+        var w = it.Current;
+        entries[count++] = new Entry
+        {
+            Owner = owner,
+            Iterator = it,
+            Id = id,
+            StartFrame = engine.Time.FrameCount,
+            WaitsFrame = w.frame,
+            ResumeAt = engine.Time.TimeAsDouble + w.seconds,
+        };
+    }
+
+    bool Step(Behaviour owner, IEnumerator<Wait> it)
+    {
+        try
+        {
+            return it.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            engine.ReportException(owner, "routine", ex);
+            return false;
+        }
+    }
+
+    /// <summary>Resumes every routine whose wait is over. Routines started during the pass wait for the next one.</summary>
+    internal void ResumeDue()
+    {
+        if (resuming) return;
+        resuming = true;
+        int n = count;
+        double now = engine.Time.FrameTimeExact;
+        int frame = engine.Time.FrameCount;
+        for (int i = 0; i < n; i++)
+        {
+            ref var e = ref entries[i];
+            if (e.Iterator == null) continue;
+            if (!e.Owner.Exists()) { e.Iterator = null!; continue; }
+            if (e.StartFrame >= frame) continue;
+            if (!e.WaitsFrame && now < e.ResumeAt - 1e-6) continue;
+            var it = e.Iterator;
+            var owner = e.Owner;
+            if (Step(owner, it))
+            {
+                // Re-read the slot: the step may have grown the array.
+                ref var again = ref entries[i];
+                var w = it.Current;
+                again.WaitsFrame = w.frame;
+                again.ResumeAt = now + w.seconds;
+                again.StartFrame = frame;
+            }
+            else
+            {
+                entries[i].Iterator = null!;
+            }
+        }
+        Compact();
+        resuming = false;
+    }
+
+    void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < count; r++)
+        {
+            if (entries[r].Iterator == null) continue;
+            if (w != r) entries[w] = entries[r];
+            w++;
+        }
+        for (int i = w; i < count; i++) entries[i] = default;
+        count = w;
+    }
+
+    internal void Clear()
+    {
+        Array.Clear(entries, 0, count);
+        count = 0;
+    }
+}
