@@ -1,0 +1,27 @@
+using System.Reflection;
+using Duel.Bench;
+
+// Each benchmark is a class implementing IBenchmark; run one by name, or all of them.
+var all = Assembly.GetExecutingAssembly().GetTypes()
+    .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract)
+    .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
+    .OrderBy(b => b.Name)
+    .ToList();
+
+if (args.Length > 0 && args[0] is "--list" or "-l")
+{
+    foreach (var b in all) Console.WriteLine($"{b.Name,-12} {b.Description}");
+    return 0;
+}
+var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name)).ToList();
+if (chosen.Count == 0)
+{
+    Console.Error.WriteLine($"no benchmark named {string.Join(", ", args)}; try --list");
+    return 2;
+}
+foreach (var b in chosen)
+{
+    Console.WriteLine($"== {b.Name}: {b.Description}");
+    b.Run();
+}
+return 0;
