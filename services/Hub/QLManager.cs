@@ -11,7 +11,18 @@ public sealed class QLManager : Behaviour
     public static QLManager? instance { get; private set; }
 
     public AdsManager? adsManager;
+    public SettingManager? settingManager;
     public QLConfig qlConfig = new();
+
+    /// <summary>Builds the hub object with its service managers; scene 0 calls this once per load.</summary>
+    public static SceneObject CreateHub(Engine engine)
+    {
+        var hub = engine.CreateObject("QLManager");
+        var ql = hub.AddComponent<QLManager>();
+        var ads = engine.CreateObject("AdsManager", hub);
+        ql.adsManager = ads.AddComponent<AdsManager>();
+        return hub;
+    }
 
     bool gameRunning;
 
