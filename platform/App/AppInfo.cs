@@ -48,7 +48,9 @@ public sealed class AppInfo
             }
             Directory.CreateDirectory(dataFolder);
             var fresh = Guid.NewGuid().ToString("N");
-            File.WriteAllText(path, fresh);
+            // Written beside and renamed, so that a stop half way never leaves a half identifier.
+            File.WriteAllText(path + ".tmp", fresh);
+            File.Move(path + ".tmp", path, overwrite: true);
             return fresh;
         }
         catch (IOException) { return "unstored-device"; }

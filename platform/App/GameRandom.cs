@@ -47,7 +47,10 @@ public sealed class GameRandom
     {
         // 24 random bits over 2^24 − 1 reach 0 and 1 exactly.
         float u = (NextUInt() >> 8) / 16777215f;
-        return min + (max - min) * u;
+        // This form lands exactly on both bounds, where min + (max − min)·u can round past max;
+        // the clamp keeps the rounding of the interior inside them too.
+        float v = min * (1f - u) + max * u;
+        return min <= max ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
     }
 
     /// <summary>Uniform integer from <paramref name="min"/> to <paramref name="max"/> − 1; <paramref name="min"/> when the range is empty.</summary>

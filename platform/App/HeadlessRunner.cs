@@ -18,6 +18,12 @@ public sealed class HeadlessRunner
         engine.InputSource = Input;
     }
 
+    /// <summary>Loads the scene registered under <paramref name="buildIndex"/> now, as the game starts from scene 0.</summary>
+    public void StartScene(int buildIndex = 0) => Engine.Scenes.LoadScene(buildIndex);
+
+    /// <summary>Builds a scene in place: every field is set before any creation callback runs.</summary>
+    public void BuildScene(Action<Engine> build) => Engine.Build(() => build(Engine));
+
     /// <summary>Steps <paramref name="frames"/> frames.</summary>
     public void Tick(int frames = 1)
     {

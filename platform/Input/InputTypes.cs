@@ -33,7 +33,8 @@ public sealed class InputFrame
     public Vector2 MouseDelta;
     public readonly Touch[] Touches = new Touch[MaxTouches];
     public int TouchCount;
-    public readonly bool[] KeysHeld = new bool[Enum.GetValues<Key>().Length];
+    public static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    public readonly bool[] KeysHeld = new bool[KeyCount];
     /// <summary>Characters typed this frame, for text fields.</summary>
     public readonly System.Text.StringBuilder Typed = new();
 

@@ -10,7 +10,7 @@ namespace Duel.Platform;
 public sealed class ScriptedInput : IInputSource
 {
     readonly bool[] mouse = new bool[3];
-    readonly HashSet<Key> keys = new();
+    readonly bool[] keys = new bool[InputFrame.KeyCount];
     Vector2 mouseDelta;
     Vector2 mousePosition;
     Touch touch;
@@ -25,8 +25,8 @@ public sealed class ScriptedInput : IInputSource
     public void ReleaseMouse() => mouse[0] = false;
     public void MoveMouse(float dx, float dy) => mouseDelta += new Vector2(dx, dy);
     public void SetMousePosition(Vector2 p) => mousePosition = p;
-    public void HoldKey(Key k) => keys.Add(k);
-    public void ReleaseKey(Key k) => keys.Remove(k);
+    public void HoldKey(Key k) => keys[(int)k] = true;
+    public void ReleaseKey(Key k) => keys[(int)k] = false;
     public void Type(string text) => typed.Append(text);
 
     public void TouchDown(Vector2 at)
@@ -35,9 +35,10 @@ public sealed class ScriptedInput : IInputSource
         touchActive = true;
     }
 
+    /// <summary>Moves the finger; moves made before one frame add up into that frame's delta.</summary>
     public void TouchMove(Vector2 delta)
     {
-        touch.DeltaPosition = delta;
+        touch.DeltaPosition += delta;
         touch.Position += delta;
         touchMovedThisFrame = true;
     }
@@ -53,12 +54,12 @@ public sealed class ScriptedInput : IInputSource
         mousePosition += mouseDelta;
         frame.MousePosition = mousePosition;
         mouseDelta = default;
-        foreach (var k in keys) frame.KeysHeld[(int)k] = true;
+        Array.Copy(keys, frame.KeysHeld, keys.Length);
         frame.Typed.Append(typed);
         typed.Clear();
         if (!touchActive) return;
-        if (touchMovedThisFrame && touch.Phase != TouchPhase.Ended && touch.Phase != TouchPhase.Canceled)
-            touch.Phase = TouchPhase.Moved;
+        // A touch that begins, ends or is cancelled this frame reports that, even if it also moved.
+        if (touchMovedThisFrame && touch.Phase == TouchPhase.Stationary) touch.Phase = TouchPhase.Moved;
         frame.Touches[0] = touch;
         frame.TouchCount = 1;
         // What the next frame sees if the script does nothing more.

@@ -14,6 +14,7 @@ public abstract class Behaviour
     internal bool startQueued;
     internal bool removed;
     internal bool enabledNotified;
+    internal Hooks hooks;
     bool enabled = true;
 
     public SceneObject gameObject => owner;

@@ -7,8 +7,9 @@ namespace Duel.Platform;
 /// <summary>
 /// Copies a scene object tree with its behaviours. Field values are copied; fields that reference an
 /// object or behaviour inside the copied tree are pointed at the copy's counterpart, as a level
-/// designer expects of a template (a ball's controller refers to the new ball, not the template's).
-/// Lists of objects or behaviours are copied rather than shared.
+/// designer expects of a template (a ball's controller refers to the new ball, not the template's),
+/// while references to objects outside the tree keep pointing where they did. Arrays, lists,
+/// dictionaries and sets are copied rather than shared, so that no two copies fill the same list.
 /// </summary>
 internal static class Cloner
 {
@@ -68,48 +69,49 @@ internal static class Cloner
         {
             var v = f.GetValue(b);
             if (v == null) continue;
-            if (v is SceneObject or Behaviour)
-            {
-                if (map.TryGetValue(v, out var m)) f.SetValue(b, m);
-            }
-            else if (v is IList list && v is not string)
-            {
-                f.SetValue(b, CopyList(list, map));
-            }
+            var copied = CopyValue(v, map);
+            if (!ReferenceEquals(copied, v)) f.SetValue(b, copied);
         }
     }
 
-    static object CopyList(IList list, Dictionary<object, object> map)
+    static object CopyValue(object v, Dictionary<object, object> map)
     {
-        if (list is Array arr)
+        if (v is SceneObject or Behaviour) return map.TryGetValue(v, out var m) ? m : v;
+        if (v is Array array)
         {
-            var a = (Array)arr.Clone();
-            for (int i = 0; i < a.Length; i++)
-            {
-                var e = a.GetValue(i);
-                if (e != null && map.TryGetValue(e, out var m)) a.SetValue(m, i);
-            }
+            var a = (Array)array.Clone();
+            if (!a.GetType().GetElementType()!.IsValueType)
+                for (int i = 0; i < a.Length; i++)
+                {
+                    var e = a.GetValue(i);
+                    if (e != null && map.TryGetValue(e, out var me)) a.SetValue(me, i);
+                }
             return a;
         }
-        var copy = (IList)Activator.CreateInstance(list.GetType())!;
-        foreach (var e in list) copy.Add(e != null && map.TryGetValue(e, out var m) ? m : e);
-        return copy;
+        var t = v.GetType();
+        if (!t.IsGenericType) return v;
+        var kind = t.GetGenericTypeDefinition();
+        if (kind == typeof(List<>))
+        {
+            var source = (IList)v;
+            var copy = (IList)Activator.CreateInstance(t, source.Count)!;
+            foreach (var e in source) copy.Add(e != null && map.TryGetValue(e, out var me) ? me : e);
+            return copy;
+        }
+        // Per-instance lookups (hits seen, cells visited) start as the template's, but are the copy's own.
+        if (kind == typeof(Dictionary<,>) || kind == typeof(HashSet<>))
+            return Activator.CreateInstance(t, v, t.GetProperty("Comparer")!.GetValue(v))!;
+        return v;
     }
 
+    /// <summary>Reference fields other than texts and delegates: the ones a copy may need to point or own differently.</summary>
     static FieldInfo[] FieldsOf(Type t) => refFields.GetOrAdd(t, static type =>
     {
         var fields = new List<FieldInfo>();
         for (var k = type; k != null && k != typeof(Behaviour); k = k.BaseType)
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (IsRemappable(f.FieldType)) fields.Add(f);
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType))
+                    fields.Add(f);
         return fields.ToArray();
     });
-
-    static bool IsRemappable(Type t)
-    {
-        if (typeof(SceneObject) == t || typeof(Behaviour).IsAssignableFrom(t)) return true;
-        if (t.IsArray) return IsRemappable(t.GetElementType()!);
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return IsRemappable(t.GetGenericArguments()[0]);
-        return false;
-    }
 }

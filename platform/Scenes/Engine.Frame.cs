@@ -13,6 +13,8 @@ public sealed partial class Engine
         int steps = Time.FixedStepsOwed();
         for (int s = 0; s < steps; s++)
         {
+            // An object made during the previous step (a ball spawned by a contact) starts before its first fixed callback.
+            if (s > 0) RunStarts();
             Time.AdvanceFixed();
             Time.inFixedStep = true;
             try
@@ -51,10 +53,9 @@ public sealed partial class Engine
             if (!b.IsActiveAndEnabled) continue; // queued again when enabled
             b.started = true;
             Guard(b, "Start", static x => x.Start());
-            var hooks = HookTable.For(b.GetType());
-            if ((hooks & Hooks.Update) != 0) updateList.Add(b);
-            if ((hooks & Hooks.LateUpdate) != 0) lateUpdateList.Add(b);
-            if ((hooks & Hooks.FixedUpdate) != 0) fixedList.Add(b);
+            if ((b.hooks & Hooks.Update) != 0) updateList.Add(b);
+            if ((b.hooks & Hooks.LateUpdate) != 0) lateUpdateList.Add(b);
+            if ((b.hooks & Hooks.FixedUpdate) != 0) fixedList.Add(b);
         }
         startQueue.Clear();
     }
@@ -78,7 +79,8 @@ public sealed partial class Engine
         if (dirty) list.RemoveAll(static b => b.removed);
     }
 
-    void ApplyDestructions()
+    /// <summary>Carries out the destructions asked for so far and those whose delay has run out.</summary>
+    internal void ApplyDestructions()
     {
         if (timedDestroys.Count > 0)
         {
@@ -113,46 +115,38 @@ public sealed partial class Engine
     }
 
     /// <summary>Tells the behaviours of <paramref name="target"/> that a solid contact began.</summary>
-    public void SendContactBegin(SceneObject target, in Contact contact)
-    {
-        if (target.destroyed) return;
-        var list = target.components;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (!b.awakened || b.removed || !b.Enabled) continue;
-            if ((HookTable.For(b.GetType()) & Hooks.ContactBegin) == 0) continue;
-            try { b.OnContactBegin(contact); }
-            catch (Exception ex) { ReportException(b, "OnContactBegin", ex); }
-        }
-    }
+    public void SendContactBegin(SceneObject target, in Contact contact) => Dispatch(target, Hooks.ContactBegin, contact, null);
 
-    public void SendContactEnd(SceneObject target, in Contact contact)
-    {
-        if (target.destroyed) return;
-        var list = target.components;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (!b.awakened || b.removed || !b.Enabled) continue;
-            if ((HookTable.For(b.GetType()) & Hooks.ContactEnd) == 0) continue;
-            try { b.OnContactEnd(contact); }
-            catch (Exception ex) { ReportException(b, "OnContactEnd", ex); }
-        }
-    }
+    public void SendContactEnd(SceneObject target, in Contact contact) => Dispatch(target, Hooks.ContactEnd, contact, null);
 
     /// <summary>Tells the behaviours of <paramref name="target"/> (the trigger volume) that <paramref name="other"/> entered it.</summary>
-    public void SendTriggerEnter(SceneObject target, SceneObject other)
+    public void SendTriggerEnter(SceneObject target, SceneObject other) => Dispatch(target, Hooks.TriggerEnter, default, other);
+
+    void Dispatch(SceneObject target, Hooks hook, in Contact contact, SceneObject? other)
     {
         if (target.destroyed) return;
         var list = target.components;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (!b.awakened || b.removed || !b.Enabled) continue;
-            if ((HookTable.For(b.GetType()) & Hooks.TriggerEnter) == 0) continue;
-            try { b.OnTriggerEnter(other); }
-            catch (Exception ex) { ReportException(b, "OnTriggerEnter", ex); }
+            if (!b.awakened || b.removed || !b.Enabled || (b.hooks & hook) == 0) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case Hooks.ContactBegin: b.OnContactBegin(contact); break;
+                    case Hooks.ContactEnd: b.OnContactEnd(contact); break;
+                    default: b.OnTriggerEnter(other!); break;
+                }
+            }
+            catch (Exception ex) { ReportException(b, HookName(hook), ex); }
         }
     }
+
+    static string HookName(Hooks hook) => hook switch
+    {
+        Hooks.ContactBegin => nameof(Behaviour.OnContactBegin),
+        Hooks.ContactEnd => nameof(Behaviour.OnContactEnd),
+        _ => nameof(Behaviour.OnTriggerEnter),
+    };
 }

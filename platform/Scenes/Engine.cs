@@ -32,7 +32,11 @@ public sealed partial class Engine : IDisposable
 {
     [ThreadStatic] static Engine? current;
 
-    /// <summary>The engine last created or ticked on this thread (for static helpers such as the error log).</summary>
+    /// <summary>
+    /// The engine last created, built into or ticked on this thread (for static helpers such as the
+    /// error log); null once that engine is disposed. Tests running side by side on other threads
+    /// each see their own.
+    /// </summary>
     public static Engine? Current => current;
 
     readonly List<SceneObject> roots = new();
@@ -124,6 +128,7 @@ public sealed partial class Engine : IDisposable
     /// </summary>
     public void Build(Action build)
     {
+        current = this;
         buildDepth++;
         try { build(); }
         finally
@@ -166,6 +171,7 @@ public sealed partial class Engine : IDisposable
         if (!b.awakened)
         {
             b.awakened = true;
+            b.hooks = HookTable.For(b.GetType());
             Guard(b, "Awake", static x => x.Awake());
             if (b.removed || b.owner.destroyPending || b.owner.destroyed) return;
         }
@@ -187,8 +193,12 @@ public sealed partial class Engine : IDisposable
     internal void OnHierarchyActiveChanged(SceneObject o, bool active)
     {
         if (o.destroyed || o.IsTemplate) return;
-        foreach (var b in o.components.ToArray())
+        var list = o.components;
+        for (int i = 0; i < list.Count; i++)
         {
+            // A callback that flipped the object back has the last word for the behaviours not yet told.
+            if (o.ActiveInHierarchy != active) return;
+            var b = list[i];
             if (active)
             {
                 if (buildDepth > 0 && !b.awakened) { awakeBatch.Add(b); continue; }
@@ -200,13 +210,17 @@ public sealed partial class Engine : IDisposable
                 Guard(b, "OnDisable", static x => x.OnDisable());
             }
         }
-        foreach (var c in o.Children.ToArray())
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            var c = o.GetChild(i);
             if (c.ActiveSelf) OnHierarchyActiveChanged(c, active);
+        }
     }
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
-        if (!b.owner.ActiveInHierarchy) return;
+        // Before its creation callback the flag is only recorded: waking follows the object's creation or activation.
+        if (!b.awakened || !b.owner.ActiveInHierarchy) return;
         if (b.Enabled) Wake(b);
         else if (b.enabledNotified)
         {
@@ -256,23 +270,27 @@ public sealed partial class Engine : IDisposable
         DestroyTree(obj);
     }
 
+    // Children first, each told OnDisable then OnDestroy. Index loops: a callback may add a
+    // behaviour or a child, and an enumerator would throw out of the frame.
     void DestroyTree(SceneObject o)
     {
         bool wasActive = o.ActiveInHierarchy;
         o.destroyPending = true;
-        foreach (var c in o.Children.ToArray()) DestroyTree(c);
-        foreach (var b in o.components)
+        for (int i = 0; i < o.ChildCount; i++) DestroyTree(o.GetChild(i));
+        var list = o.components;
+        for (int i = 0; i < list.Count; i++)
         {
+            var b = list[i];
             if (b.enabledNotified && wasActive)
             {
                 b.enabledNotified = false;
                 Guard(b, "OnDisable", static x => x.OnDisable());
             }
         }
-        foreach (var b in o.components)
-            if (b.awakened) Guard(b, "OnDestroy", static x => x.OnDestroy());
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].awakened) Guard(list[i], "OnDestroy", static x => x.OnDestroy());
         o.destroyed = true;
-        foreach (var b in o.components) b.removed = true;
+        for (int i = 0; i < list.Count; i++) list[i].removed = true;
     }
 
     public void DontDestroyOnLoad(SceneObject obj)
@@ -361,8 +379,11 @@ public sealed partial class Engine : IDisposable
         var all = new List<SceneObject>();
         CollectObjects(all);
         foreach (var o in all)
-            foreach (var b in o.components)
+            for (int i = 0; i < o.components.Count; i++)
+            {
+                var b = o.components[i];
                 if (b.awakened && !b.removed) Guard(b, "OnApplicationQuit", static x => x.OnApplicationQuit());
+            }
         Dispose();
     }
 

@@ -48,7 +48,7 @@ public sealed class SceneManager
     /// <summary>Loads a scene now (used to start the game and by tests).</summary>
     public void LoadScene(int buildIndex)
     {
-        pending = new SceneLoad(buildIndex);
+        LoadSceneAsync(buildIndex);
         FinishPendingLoad();
     }
 
@@ -62,6 +62,9 @@ public sealed class SceneManager
         LoadCount++;
         var builder = builders[op.BuildIndex];
         engine.Build(() => builder(engine));
+        // A later copy of a survive-load holder destroys its own object on creation; it is gone
+        // before the new scene's first frame, so none of its behaviours starts.
+        engine.ApplyDestructions();
         op.IsDone = true;
     }
 

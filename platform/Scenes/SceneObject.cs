@@ -50,6 +50,17 @@ public sealed class SceneObject
 
     public bool SurvivesSceneLoads => persistent;
 
+    /// <summary>True from the moment this object or one of its parents is asked to be destroyed without delay.</summary>
+    internal bool DestructionRequested
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.parent)
+                if (o.destroyPending || o.destroyed) return true;
+            return false;
+        }
+    }
+
     public SceneObject? Parent => parent;
     public IReadOnlyList<SceneObject> Children => children;
     public int ChildCount => children.Count;

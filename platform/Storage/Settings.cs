@@ -81,8 +81,9 @@ public sealed class Settings
                 f.Write(bytes);
                 f.Flush(flushToDisk: true);
             }
-            if (File.Exists(FilePath)) File.Replace(TempPath!, FilePath, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(TempPath!, FilePath);
+            // The backup is written before the rename, so a stop at any point leaves a whole main file or a whole backup.
+            if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath!, overwrite: true);
+            File.Move(TempPath!, FilePath, overwrite: true);
             dirty = false;
             WriteCount++;
         }
@@ -113,7 +114,8 @@ public sealed class Settings
         if (TryRead(FilePath!, out var stored)) { Adopt(stored); return; }
 
         string aside = FilePath + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-        try { File.Move(FilePath!, aside, overwrite: true); } catch (IOException) { aside = "(could not be moved)"; }
+        try { File.Move(FilePath!, aside, overwrite: true); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { aside = "(could not be moved)"; }
         if (File.Exists(BackupPath) && TryRead(BackupPath!, out var backup))
         {
             Adopt(backup);
@@ -133,6 +135,8 @@ public sealed class Settings
         {
             var s = JsonSerializer.Deserialize<Stored>(File.ReadAllBytes(path));
             if (s == null || s.version != FormatVersion || s.ints == null || s.texts == null) return false;
+            foreach (var text in s.texts.Values)
+                if (text == null) return false;
             stored = s;
             return true;
         }

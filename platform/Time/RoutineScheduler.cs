@@ -92,6 +92,8 @@ public sealed class RoutineScheduler
             ref var e = ref entries[i];
             if (e.Iterator == null) continue;
             if (!e.Owner.Exists()) { e.Iterator = null!; continue; }
+            // Its object goes at the end of this frame: a step now would act from an object already gone.
+            if (e.Owner.owner.DestructionRequested) continue;
             if (e.StartFrame >= frame) continue;
             if (!e.WaitsFrame && now < e.ResumeAt - 1e-6) continue;
             var it = e.Iterator;

@@ -18,18 +18,35 @@ public abstract class EngineFixture : IDisposable
 
     protected void Tick(int frames = 1) => runner.Tick(frames);
 
+    /// <summary>Error lines written so far.</summary>
+    protected List<string> Errors => engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+
+    protected T Make<T>(string name, Action<T>? init = null, SceneObject? parent = null) where T : Behaviour, new() =>
+        engine.CreateObject(name, parent).AddComponent(init);
+
     public virtual void Dispose() => engine.Dispose();
 }
 
-/// <summary>Logs the name of every hook it receives, in order.</summary>
+/// <summary>
+/// Logs the name of every hook it receives, in order; with <see cref="Journal"/> set, also writes
+/// "name.Hook" into a list shared by several objects, so that tests can assert their interleaving.
+/// </summary>
 public class Recorder : Behaviour
 {
     public readonly List<string> Calls = new();
-    protected override void Awake() => Calls.Add("Awake");
-    protected override void OnEnable() => Calls.Add("OnEnable");
-    protected override void Start() => Calls.Add("Start");
-    protected override void Update() => Calls.Add("Update");
-    protected override void FixedUpdate() => Calls.Add("FixedUpdate");
-    protected override void OnDisable() => Calls.Add("OnDisable");
-    protected override void OnDestroy() => Calls.Add("OnDestroy");
+    public List<string>? Journal;
+
+    protected void Note(string hook)
+    {
+        Calls.Add(hook);
+        Journal?.Add($"{Name}.{hook}");
+    }
+
+    protected override void Awake() => Note("Awake");
+    protected override void OnEnable() => Note("OnEnable");
+    protected override void Start() => Note("Start");
+    protected override void Update() => Note("Update");
+    protected override void FixedUpdate() => Note("FixedUpdate");
+    protected override void OnDisable() => Note("OnDisable");
+    protected override void OnDestroy() => Note("OnDestroy");
 }

@@ -11,4 +11,184 @@ public class LifecycleTests : EngineFixture
         Tick(2); // the first fixed step falls in the second 1/60 s frame
         Assert.Equal(["Awake", "OnEnable", "Start", "Update", "FixedUpdate", "Update"], rec.Calls);
     }
+
+    public enum SpawnPoint { Start, FixedUpdate, Update, Routine, LateUpdate }
+
+    /// <summary>Makes one object "b" carrying a <see cref="Recorder"/> from the chosen callback.</summary>
+    sealed class Spawner : Behaviour
+    {
+        public SpawnPoint When;
+        public List<string> Journal = null!;
+        bool spawned;
+
+        protected override void Start()
+        {
+            if (When == SpawnPoint.Start) Spawn();
+            if (When == SpawnPoint.Routine) StartRoutine(NextFrameSpawn());
+        }
+
+        protected override void FixedUpdate() { if (When == SpawnPoint.FixedUpdate) Spawn(); }
+        protected override void Update() { if (When == SpawnPoint.Update) Spawn(); }
+        protected override void LateUpdate() { if (When == SpawnPoint.LateUpdate) Spawn(); }
+
+        IEnumerator<Wait> NextFrameSpawn()
+        {
+            yield return Wait.NextFrame;
+            Spawn();
+        }
+
+        void Spawn()
+        {
+            if (spawned) return;
+            spawned = true;
+            Journal.Add("spawn");
+            Engine.CreateObject("b").AddComponent<Recorder>(r => r.Journal = Journal);
+        }
+    }
+
+    static readonly string[] StartsBeforeFixed = ["spawn", "b.Awake", "b.OnEnable", "b.Start", "b.FixedUpdate", "b.Update"];
+    static readonly string[] StartsBeforeUpdate = ["spawn", "b.Awake", "b.OnEnable", "b.Start", "b.Update", "b.FixedUpdate"];
+
+    public static TheoryData<SpawnPoint, float, string[]> SpawnCases => new()
+    {
+        // One fixed step per frame.
+        { SpawnPoint.Start, 0.02f, StartsBeforeFixed },
+        { SpawnPoint.Update, 0.02f, StartsBeforeFixed },
+        { SpawnPoint.Routine, 0.02f, StartsBeforeFixed },
+        { SpawnPoint.LateUpdate, 0.02f, StartsBeforeFixed },
+        // Made in the frame's only fixed step: its first fixed step is the next frame's.
+        { SpawnPoint.FixedUpdate, 0.02f, StartsBeforeUpdate },
+        // Made in the first of two fixed steps: it starts before the second.
+        { SpawnPoint.FixedUpdate, 0.04f, StartsBeforeFixed },
+    };
+
+    [Theory, MemberData(nameof(SpawnCases))]
+    public void AnObjectMadeDuringAFrameWakesAtOnceAndStartsBeforeItsFirstFixedOrFrameCallback(SpawnPoint when, float frameLength, string[] expected)
+    {
+        var journal = new List<string>();
+        runner.FrameLength = frameLength;
+        Make<Spawner>("spawner", s => { s.When = when; s.Journal = journal; });
+        Tick(4);
+        Assert.Equal(expected, journal.Take(expected.Length));
+    }
+
+    sealed class Reader : Behaviour
+    {
+        public Marker Other = null!;
+        public int SeenInAwake = -1;
+        protected override void Awake() => SeenInAwake = Other.Value;
+    }
+
+    sealed class Marker : Behaviour { public int Value; }
+
+    [Fact]
+    public void ABuildHoldsCreationCallbacksUntilEveryFieldIsSet()
+    {
+        Reader reader = null!;
+        engine.Build(() =>
+        {
+            reader = Make<Reader>("reader");
+            reader.Other = Make<Marker>("marker");
+            reader.Other.Value = 7;
+        });
+        Assert.Equal(7, reader.SeenInAwake);
+    }
+
+    [Fact]
+    public void ADisabledBehaviourWakesButWaitsForItsEnableToStart()
+    {
+        var rec = Make<Recorder>("a", r => r.Enabled = false);
+        runner.FrameLength = 0.02f;
+        Tick(2);
+        Assert.Equal(["Awake"], rec.Calls);
+
+        rec.Enabled = true;
+        Tick();
+        Assert.Equal(["Awake", "OnEnable", "Start", "FixedUpdate", "Update"], rec.Calls);
+    }
+
+    [Fact]
+    public void DeactivatingAParentSilencesItsChildrenAndReactivatingDoesNotStartThemAgain()
+    {
+        var parent = engine.CreateObject("parent");
+        var rec = Make<Recorder>("child", parent: parent);
+        runner.FrameLength = 0.02f;
+        Tick();
+        parent.SetActive(false);
+        Tick(3);
+        parent.SetActive(true);
+        Tick();
+        Assert.Equal(["Awake", "OnEnable", "Start", "FixedUpdate", "Update", "OnDisable", "OnEnable", "FixedUpdate", "Update"], rec.Calls);
+    }
+
+    [Fact]
+    public void ABehaviourAddedToAnInactiveObjectWakesWhenTheObjectIsActivated()
+    {
+        var obj = engine.CreateObject("sleeper");
+        obj.SetActive(false);
+        var rec = obj.AddComponent<Recorder>();
+        Tick();
+        Assert.Empty(rec.Calls);
+        obj.SetActive(true);
+        Assert.Equal(["Awake", "OnEnable"], rec.Calls);
+    }
+
+    /// <summary>Throws a null reference from the named hook, as a missing reference in game code does.</summary>
+    sealed class Thrower : Behaviour
+    {
+        public string Hook = "";
+        public bool StartFinished;
+        SceneObject? missing = null;
+
+        void MaybeThrow(string hook)
+        {
+            if (Hook == hook) missing!.Position = default;
+        }
+
+        protected override void Awake() => MaybeThrow("Awake");
+        protected override void OnEnable() => MaybeThrow("OnEnable");
+        protected override void FixedUpdate() => MaybeThrow("FixedUpdate");
+        protected override void Update() => MaybeThrow("Update");
+        protected override void LateUpdate() => MaybeThrow("LateUpdate");
+
+        protected override void Start()
+        {
+            MaybeThrow("Start");
+            if (Hook == "routine") StartRoutine(Failing());
+            StartFinished = true;
+        }
+
+        IEnumerator<Wait> Failing()
+        {
+            MaybeThrow("routine");
+            yield break;
+        }
+    }
+
+    sealed class LateRecorder : Recorder
+    {
+        protected override void LateUpdate() => Note("LateUpdate");
+    }
+
+    [Theory]
+    [InlineData("Awake", "Awake")]
+    [InlineData("OnEnable", "OnEnable")]
+    [InlineData("Start", "Start")]
+    [InlineData("FixedUpdate", "FixedUpdate")]
+    [InlineData("Update", "Update")]
+    [InlineData("LateUpdate", "LateUpdate")]
+    [InlineData("routine", "Update")]
+    public void AnExceptionIsLoggedOnceAndTheNextBehaviourStillGetsItsCallback(string hook, string nextHook)
+    {
+        runner.FrameLength = 0.02f;
+        var thrower = Make<Thrower>("bad", t => t.Hook = hook);
+        var next = Make<LateRecorder>("good");
+        Tick();
+
+        var error = Assert.Single(Errors);
+        Assert.Contains($"{nameof(Thrower)}.{hook}", error);
+        Assert.Contains("'bad'", error);
+        Assert.Contains(nextHook, next.Calls);
+        Assert.Equal(hook != "Start", thrower.StartFinished);
+    }
 }
