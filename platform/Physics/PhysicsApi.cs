@@ -38,13 +38,24 @@ public sealed partial class CapsuleCollider : Collider
 /// </summary>
 public sealed partial class Rigidbody : Behaviour
 {
-    public float mass = 1f;
+    /// <summary>Mass in kilograms; at least <see cref="MinimumMass"/>.</summary>
+    public partial float mass { get; set; }
     public bool useGravity = true;
-    public bool isKinematic;
+    public partial bool isKinematic { get; set; }
     /// <summary>Linear damping per second; 0 means none.</summary>
-    public float drag;
-    public float angularDrag;
-    public bool freezeRotation;
+    public partial float drag { get; set; }
+    public partial float angularDrag { get; set; }
+    /// <summary>Keeps the body's rotation as it is: contacts and forces do not turn it.</summary>
+    public partial bool freezeRotation { get; set; }
+
+    public partial Vector3 velocity { get; set; }
+    public partial Vector3 angularVelocity { get; set; }
+    /// <summary>The object's placement; setting it moves the body at the next physics step, velocity kept.</summary>
+    public partial Vector3 position { get; set; }
+    public partial Quaternion rotation { get; set; }
+
+    public partial void AddForce(Vector3 force, ForceMode mode = ForceMode.Force);
+    public partial void MovePosition(Vector3 p);
 }
 
 public struct RaycastHit

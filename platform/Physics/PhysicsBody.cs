@@ -1,0 +1,226 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Duel.Platform;
+
+/// <summary>
+/// The one Jitter2 body of a scene object that has colliders or a rigid body. Without a rigid body
+/// it is static; with one it is dynamic or kinematic. Static and kinematic bodies go where their
+/// object goes; a dynamic body's object follows the body, and a placement set on the object
+/// directly (by game code, between steps) moves the body there with its velocity kept.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public readonly PhysicsWorld World;
+    public readonly SceneObject Object;
+    public readonly RigidBody Body;
+    /// <summary>Creation order: contact events are told in the order of these ids.</summary>
+    public readonly int Id;
+    public Rigidbody? Rigidbody { get; private set; }
+    public bool Removed { get; private set; }
+
+    readonly List<Collider> colliders = new(1);
+    Vector3 builtScale;
+    // The placement last written to or read from the object: a different one was set directly.
+    Vector3 syncedPosition;
+    Quaternion syncedRotation;
+    bool kickedBeforeStep;
+
+    public PhysicsBody(PhysicsWorld world, SceneObject obj, RigidBody body, int id)
+    {
+        World = world;
+        Object = obj;
+        Body = body;
+        Id = id;
+        body.Tag = this;
+        body.AffectedByGravity = false;
+        body.MotionType = MotionType.Static;
+        builtScale = obj.LossyScale;
+        syncedPosition = obj.Position;
+        syncedRotation = obj.Rotation;
+        body.Position = JitterMath.ToJitter(syncedPosition);
+        body.Orientation = JitterMath.ToJitter(syncedRotation);
+    }
+
+    public bool IsEmpty => Rigidbody == null && colliders.Count == 0;
+    public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
+
+    public Vector3 Velocity
+    {
+        get => JitterMath.ToNumerics(Body.Velocity);
+        set { if (Body.MotionType != MotionType.Static) Body.Velocity = JitterMath.ToJitter(value); }
+    }
+
+    public Vector3 AngularVelocity
+    {
+        get => JitterMath.ToNumerics(Body.AngularVelocity);
+        set { if (Body.MotionType != MotionType.Static) Body.AngularVelocity = JitterMath.ToJitter(value); }
+    }
+
+    /// <summary>The collider that built <paramref name="shape"/>.</summary>
+    public Collider ColliderOf(RigidBodyShape shape)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].shape == shape) return colliders[i];
+        throw new InvalidOperationException($"a shape of '{Object.Name}' has no collider");
+    }
+
+    // ---- membership ----
+
+    public void Add(Collider c)
+    {
+        colliders.Add(c);
+        c.body = this;
+        c.shape = c.CreateShape(builtScale);
+        Body.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
+        ApplySurface();
+        ApplyMass();
+    }
+
+    public void Remove(Collider c)
+    {
+        colliders.Remove(c);
+        if (c.shape != null) Body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+        c.body = null;
+        c.shape = null;
+        ApplySurface();
+        ApplyMass();
+    }
+
+    public void Attach(Rigidbody rb)
+    {
+        Rigidbody = rb;
+        rb.body = this;
+        ApplyMotionType();
+        ApplyMass();
+        ApplyDamping();
+        ApplyAllowedMotion();
+        var (linear, angular) = rb.TakeDetachedMotion();
+        Velocity = linear;
+        AngularVelocity = angular;
+    }
+
+    public void DetachRigidbody()
+    {
+        if (Rigidbody == null) return;
+        Rigidbody.body = null;
+        Rigidbody = null;
+        ApplyMotionType();
+        Body.Damping = (0f, 0f);
+        Body.AllowedMotion = MotionAxes.All;
+    }
+
+    public void MarkRemoved() => Removed = true;
+
+    // ---- settings ----
+
+    public void ApplyMotionType()
+    {
+        var type = Rigidbody == null ? MotionType.Static
+            : Rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Body.MotionType != type) Body.MotionType = type;
+        // Predicted contacts keep a thrown ball from passing through a block between two steps.
+        Body.EnableCcd = type == MotionType.Dynamic;
+    }
+
+    public void ApplyMass()
+    {
+        if (Rigidbody != null) Body.SetMassInertia(Rigidbody.mass);
+    }
+
+    /// <summary>Drag is given per second; Jitter2 damps by a factor per step.</summary>
+    public void ApplyDamping()
+    {
+        if (Rigidbody == null) return;
+        float dt = World.StepLength;
+        Body.Damping = (1f - MathF.Exp(-Rigidbody.drag * dt), 1f - MathF.Exp(-Rigidbody.angularDrag * dt));
+    }
+
+    public void ApplyAllowedMotion()
+    {
+        if (Rigidbody != null) Body.AllowedMotion = Rigidbody.freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+    }
+
+    /// <summary>A body has one surface: that of its first collider.</summary>
+    void ApplySurface()
+    {
+        if (colliders.Count == 0) return;
+        var c = colliders[0];
+        Body.Friction = MathF.Max(c.friction, 0f);
+        Body.Restitution = Math.Clamp(c.bounciness, 0f, 1f);
+    }
+
+    void RebuildShapes(Vector3 scale)
+    {
+        builtScale = scale;
+        foreach (var c in colliders)
+        {
+            if (c.shape != null) Body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+            c.shape = c.CreateShape(scale);
+            Body.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
+        }
+        ApplyMass();
+    }
+
+    // ---- stepping ----
+
+    /// <summary>Before a step: takes the object's scale and any placement set on it directly.</summary>
+    public void TakePlacement(float dt)
+    {
+        var scale = Object.LossyScale;
+        if (scale != builtScale) RebuildShapes(scale);
+        var position = Object.Position;
+        var rotation = Object.Rotation;
+        if (Body.MotionType == MotionType.Kinematic)
+        {
+            // Moved by velocity rather than placed, so that it pushes the dynamic bodies in its way.
+            Body.Velocity = JitterMath.ToJitter((position - JitterMath.ToNumerics(Body.Position)) / dt);
+            Body.AngularVelocity = JitterMath.ToJitter(
+                JitterMath.AngularVelocity(JitterMath.ToNumerics(Body.Orientation), rotation, dt));
+        }
+        else
+        {
+            if (position != syncedPosition) Body.Position = JitterMath.ToJitter(position);
+            if (rotation != syncedRotation) Body.Orientation = JitterMath.ToJitter(rotation);
+        }
+        syncedPosition = position;
+        syncedRotation = rotation;
+    }
+
+    /// <summary>The first half of gravity's kick and the step's forces, before the step.</summary>
+    public void KickBefore(Vector3 halfGravityKick, float dt)
+    {
+        kickedBeforeStep = false;
+        if (Rigidbody == null || Body.MotionType != MotionType.Dynamic) return;
+        ref var data = ref Body.Data;
+        var kick = Rigidbody.stepAcceleration * dt;
+        Rigidbody.stepAcceleration = Vector3.Zero;
+        if (Rigidbody.useGravity)
+        {
+            kick += halfGravityKick;
+            kickedBeforeStep = true;
+        }
+        if (kick != Vector3.Zero) data.Velocity += JitterMath.ToJitter(kick);
+    }
+
+    /// <summary>
+    /// The second half of gravity's kick. A body whose gravity was switched on during the step gets
+    /// neither half, so that every kick it gets is paired.
+    /// </summary>
+    public void KickAfter(Vector3 halfGravityKick)
+    {
+        if (!kickedBeforeStep || Body.MotionType != MotionType.Dynamic) return;
+        Body.Data.Velocity += JitterMath.ToJitter(halfGravityKick);
+    }
+
+    /// <summary>After a step: a dynamic body's object takes the body's placement.</summary>
+    public void GivePlacement()
+    {
+        if (Body.MotionType != MotionType.Dynamic) return;
+        Object.Position = JitterMath.ToNumerics(Body.Position);
+        Object.Rotation = JitterMath.ToNumerics(Body.Orientation);
+        syncedPosition = Object.Position;
+        syncedRotation = Object.Rotation;
+    }
+}

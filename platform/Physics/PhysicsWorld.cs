@@ -1,0 +1,117 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.LinearMath;
+
+namespace Duel.Platform;
+
+/// <summary>
+/// The physics world of an engine, over Jitter2: one body per scene object with colliders or a
+/// rigid body, stepped once per fixed step after the fixed callbacks, single-threaded.
+///
+/// Gravity is applied here, not by Jitter2: half of its kick before the step and half after
+/// (velocity Verlet). Jitter2's own integrator adds the whole kick before moving, which lands a
+/// ballistic arc 0.45 units low after 1 s at 0.02 s steps; the split kick makes constant-
+/// acceleration flight exact, so a ball launched by the ballistic formula passes through its target.
+/// A body at rest therefore reads a downward velocity of half a kick (0.45 at 0.02 s) between steps.
+///
+/// Bodies never sleep. The game has few moving bodies, and an always-awake world has no resting
+/// body that misses the removal of the block under it, and no contact that seems to end when its
+/// bodies fall asleep.
+/// </summary>
+public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
+{
+    readonly Engine engine;
+    readonly World world;
+    readonly ContactTracker contacts;
+    readonly List<PhysicsBody> bodies = new();
+    readonly Dictionary<SceneObject, PhysicsBody> bodyOf = new(ReferenceEqualityComparer.Instance);
+    int nextBodyId;
+    long nextColliderSequence;
+
+    public PhysicsWorld(Engine engine)
+    {
+        this.engine = engine;
+        contacts = new ContactTracker(engine);
+        world = new World
+        {
+            Gravity = JVector.Zero,
+            AllowDeactivation = false,
+            NarrowPhaseFilter = contacts,
+        };
+    }
+
+    public Vector3 Gravity { get; set; } = new(0, -45f, 0);
+
+    /// <summary>Whether ray and overlap queries see trigger volumes.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Length of one step, for settings given per second.</summary>
+    internal float StepLength => engine.Time.FixedDeltaTime;
+
+    public void FixedStep(float dt)
+    {
+        var halfKick = Gravity * (dt * 0.5f);
+        foreach (var b in bodies)
+        {
+            b.TakePlacement(dt);
+            b.KickBefore(halfKick, dt);
+        }
+        world.Step(dt, multiThread: false);
+        foreach (var b in bodies)
+        {
+            b.KickAfter(halfKick);
+            b.GivePlacement();
+        }
+        contacts.Dispatch();
+    }
+
+    // ---- membership, driven by the enable and disable callbacks of colliders and rigid bodies ----
+
+    internal void Attach(Collider c)
+    {
+        if (c.body != null) return;
+        if (c.sequence == 0) c.sequence = ++nextColliderSequence;
+        BodyOf(c.gameObject).Add(c);
+    }
+
+    internal void Attach(Rigidbody rb)
+    {
+        if (rb.body == null) BodyOf(rb.gameObject).Attach(rb);
+    }
+
+    internal void Detach(Collider c)
+    {
+        var b = c.body;
+        if (b == null) return;
+        b.Remove(c);
+        if (b.IsEmpty) Remove(b);
+    }
+
+    internal void Detach(Rigidbody rb)
+    {
+        var b = rb.body;
+        if (b == null) return;
+        b.DetachRigidbody();
+        if (b.IsEmpty) Remove(b);
+    }
+
+    PhysicsBody BodyOf(SceneObject obj)
+    {
+        if (bodyOf.TryGetValue(obj, out var b)) return b;
+        b = new PhysicsBody(this, obj, world.CreateRigidBody(), ++nextBodyId);
+        bodyOf.Add(obj, b);
+        bodies.Add(b);
+        return b;
+    }
+
+    void Remove(PhysicsBody b)
+    {
+        b.MarkRemoved();
+        contacts.Forget(b);
+        bodyOf.Remove(b.Object);
+        bodies.Remove(b);
+        world.Remove(b.Body);
+    }
+
+    public void Dispose() => world.Dispose();
+}
