@@ -1,0 +1,91 @@
+using System.Numerics;
+using Duel.Platform;
+
+namespace Duel.Platform.Tests;
+
+public class TemplateTests : EngineFixture
+{
+    /// <summary>A ball's controller as a level designer sets it up: inside references, outside references, own state.</summary>
+    sealed class BallParts : Behaviour
+    {
+        public float speed;
+        public SceneObject trail = null!;
+        public Recorder trailRecorder = null!;
+        public SceneObject target = null!;
+        public SceneObject[] parts = [];
+        public List<SceneObject> visited = new();
+        public readonly Dictionary<string, int> hits = new();
+        public int awakeSpeedSeen = -1;
+        protected override void Awake() => awakeSpeedSeen = (int)speed;
+    }
+
+    [Fact]
+    public void ACopyCarriesItsBehavioursAndFieldValuesAndPointsInsideReferencesAtItself()
+    {
+        var target = engine.CreateObject("target");
+        var template = engine.CreateTemplate("ball");
+        template.Tag = "Ball";
+        template.LocalScale = new Vector3(2, 2, 2);
+        var trail = engine.CreateObject("trail", template);
+        var trailRecorder = trail.AddComponent<Recorder>();
+        var parts = template.AddComponent<BallParts>(b =>
+        {
+            b.speed = 12;
+            b.trail = trail;
+            b.trailRecorder = trailRecorder;
+            b.target = target;
+            b.parts = [trail, target];
+            b.visited.Add(target);
+            b.hits["Block"] = 1;
+        });
+        Tick();
+        Assert.Equal(-1, parts.awakeSpeedSeen);
+        Assert.Empty(trailRecorder.Calls);
+
+        var copy = engine.Instantiate(template, new Vector3(1, 2, 3));
+        var c = copy.GetComponent<BallParts>()!;
+        Assert.Equal("Ball", copy.Tag);
+        Assert.Equal(new Vector3(2, 2, 2), copy.LocalScale);
+        Assert.Equal(new Vector3(1, 2, 3), copy.Position);
+        Assert.Equal(12, c.awakeSpeedSeen);
+        Assert.Same(copy.GetChild(0), c.trail);
+        Assert.Same(copy.GetChild(0).GetComponent<Recorder>(), c.trailRecorder);
+        Assert.Same(target, c.target);
+        Assert.Equal([copy.GetChild(0), target], c.parts);
+        Assert.Equal(["Awake", "OnEnable"], c.trailRecorder.Calls);
+
+        c.visited.Add(copy);
+        c.hits["Block"] = 5;
+        c.trailRecorder.Calls.Add("mark");
+        Assert.Equal([target], parts.visited);
+        Assert.Equal(1, parts.hits["Block"]);
+        Assert.Empty(trailRecorder.Calls);
+        Assert.Same(trail, parts.trail);
+    }
+
+    [Fact]
+    public void CopiesOfOneTemplateDoNotShareState()
+    {
+        var template = engine.CreateTemplate("ball");
+        template.AddComponent<BallParts>();
+        var a = engine.Instantiate(template).GetComponent<BallParts>()!;
+        var b = engine.Instantiate(template).GetComponent<BallParts>()!;
+        a.visited.Add(a.gameObject);
+        Assert.Empty(b.visited);
+    }
+
+    [Fact]
+    public void AnInactiveTemplateGivesAnInactiveCopyThatWakesWhenActivated()
+    {
+        var template = engine.CreateTemplate("hidden");
+        template.SetActive(false);
+        template.AddComponent<Recorder>();
+        var copy = engine.Instantiate(template);
+        var rec = copy.GetComponent<Recorder>()!;
+        Tick();
+        Assert.Empty(rec.Calls);
+        copy.SetActive(true);
+        Tick();
+        Assert.Equal(["Awake", "OnEnable", "Start", "FixedUpdate", "Update"], rec.Calls);
+    }
+}
