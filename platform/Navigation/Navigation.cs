@@ -14,6 +14,8 @@ public sealed partial class NavMeshAgent : Behaviour
     public float stoppingDistance;
     public float radius = 0.3f;
     public bool isStopped;
+    /// <summary>Degrees per second at which the agent turns its object to face where it walks; 0 leaves the rotation alone.</summary>
+    public float angularSpeed = 720f;
 }
 
 /// <summary>
@@ -28,4 +30,6 @@ public sealed partial class NavMeshBuilder : Behaviour
     public string? walkableTag;
     /// <summary>Edge length of a navigation cell in world units.</summary>
     public float cellSize = 0.5f;
+    /// <summary>Largest difference in surface height between two cells that an agent steps across.</summary>
+    public float maxStepHeight = 0.4f;
 }

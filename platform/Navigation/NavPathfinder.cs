@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace Duel.Platform;
+
+/// <summary>
+/// Finds paths on the <see cref="NavMesh"/>.
+///
+/// Needs: a path from the agent to the destination, or, when no walkable cell holding the destination
+/// can be reached, to the reachable point nearest to it.
+/// Algorithm: Dijkstra from the agent's cell over the 8-connected grid (the graphs are a few hundred
+/// cells; a full search is microseconds), remembering the reached cell nearest to the destination and
+/// stopping early once a cell holding the destination comes out of the queue. The cell path becomes
+/// waypoints at cell centres ending on the destination point; then string pulling drops every waypoint
+/// that a straight line can skip while keeping <c>radius</c> of walkable ground on both sides.
+/// Data: per-search scratch arrays over the grid, stamped so that they are never cleared; a binary
+/// heap with lazy deletion. Nothing is allocated once the arrays have grown to the grid's size.
+/// </summary>
+internal sealed class NavPathfinder
+{
+    static readonly float Diagonal = MathF.Sqrt(2f);
+
+    readonly NavMesh mesh;
+    int[] stamp = [];
+    float[] cost = [];
+    int[] parent = [];
+    int[] heapCell = [];
+    float[] heapKey = [];
+    int[] cellPath = [];
+    int heapCount;
+    int search;
+
+    public NavPathfinder(NavMesh mesh) => this.mesh = mesh;
+
+    /// <summary>
+    /// Writes the waypoints from <paramref name="from"/> toward <paramref name="to"/> into
+    /// <paramref name="path"/> (growing it if needed) and returns their number; 0 when the mesh is empty.
+    /// </summary>
+    public int FindPath(Vector2 from, Vector2 to, float radius, ref Vector2[] path)
+    {
+        int start = mesh.NearestWalkable(from);
+        if (start < 0) return 0;
+        Grow();
+        int goal = Search(start, to);
+
+        int cells = 0;
+        for (int c = goal; c != start; c = parent[c]) cellPath[cells++] = c;
+        // cellPath runs goal → first step; the agent's own cell is not a waypoint.
+        if (path.Length < cells + 1) path = new Vector2[Math.Max(cells + 1, path.Length * 2)];
+        int n = 0;
+        for (int i = cells - 1; i >= 1; i--) path[n++] = mesh.Centre(cellPath[i]);
+        float margin = mesh.DistanceToCell(to, goal) > 0f ? radius : 0f;
+        path[n++] = mesh.ClampIntoCell(to, goal, margin);
+        return Smooth(from, path, n, radius);
+    }
+
+    int Search(int start, Vector2 to)
+    {
+        search++;
+        heapCount = 0;
+        Visit(start, -1, 0f);
+        int best = start;
+        float bestDistance = float.MaxValue, bestCost = float.MaxValue;
+        while (heapCount > 0)
+        {
+            Pop(out int cell, out float key);
+            if (key > cost[cell]) continue;
+            float d = mesh.DistanceToCell(to, cell);
+            if (d < bestDistance || (d == bestDistance && key < bestCost))
+            {
+                best = cell; bestDistance = d; bestCost = key;
+            }
+            if (d == 0f) break;
+            for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    if (dx == 0 && dz == 0) continue;
+                    int n = mesh.Neighbour(cell, dx, dz);
+                    if (n < 0) continue;
+                    float c = key + mesh.CellSize * (dx != 0 && dz != 0 ? Diagonal : 1f);
+                    if (stamp[n] != search || c < cost[n]) Visit(n, cell, c);
+                }
+        }
+        return best;
+    }
+
+    void Visit(int cell, int from, float c)
+    {
+        stamp[cell] = search;
+        cost[cell] = c;
+        parent[cell] = from;
+        Push(cell, c);
+    }
+
+    /// <summary>Keeps, from each kept point, only the farthest waypoint that a clear straight line reaches.</summary>
+    int Smooth(Vector2 from, Vector2[] path, int n, float radius)
+    {
+        int kept = 0;
+        var at = from;
+        int i = 0;
+        while (i < n)
+        {
+            int far = i;
+            for (int j = n - 1; j > i; j--)
+                if (IsClear(at, path[j], radius)) { far = j; break; }
+            at = path[far];
+            path[kept++] = at;
+            i = far + 1;
+        }
+        return kept;
+    }
+
+    /// <summary>True when the segment and its two copies shifted sideways by <paramref name="radius"/> lie on walkable cells.</summary>
+    bool IsClear(Vector2 a, Vector2 b, float radius)
+    {
+        var d = b - a;
+        float length = d.Length();
+        if (length < 1e-6f) return true;
+        var side = new Vector2(-d.Y, d.X) / length * radius;
+        int samples = (int)MathF.Ceiling(length / (mesh.CellSize * 0.25f));
+        for (int s = 0; s <= samples; s++)
+        {
+            var p = a + d * (s / (float)samples);
+            if (!mesh.IsWalkable(mesh.IndexAt(p)) || !mesh.IsWalkable(mesh.IndexAt(p + side)) || !mesh.IsWalkable(mesh.IndexAt(p - side)))
+                return false;
+        }
+        return true;
+    }
+
+    void Grow()
+    {
+        int size = mesh.Capacity;
+        if (stamp.Length >= size) return;
+        stamp = new int[size];
+        cost = new float[size];
+        parent = new int[size];
+        cellPath = new int[size];
+        // Each cell enters the queue at most once per improving neighbour: eight times.
+        heapCell = new int[size * 8 + 1];
+        heapKey = new float[size * 8 + 1];
+        search = 0;
+    }
+
+    void Push(int cell, float key)
+    {
+        int i = heapCount++;
+        while (i > 0)
+        {
+            int up = (i - 1) >> 1;
+            if (heapKey[up] <= key) break;
+            heapCell[i] = heapCell[up];
+            heapKey[i] = heapKey[up];
+            i = up;
+        }
+        heapCell[i] = cell;
+        heapKey[i] = key;
+    }
+
+    void Pop(out int cell, out float key)
+    {
+        cell = heapCell[0];
+        key = heapKey[0];
+        int lastCell = heapCell[--heapCount];
+        float lastKey = heapKey[heapCount];
+        int i = 0;
+        while (true)
+        {
+            int child = 2 * i + 1;
+            if (child >= heapCount) break;
+            if (child + 1 < heapCount && heapKey[child + 1] < heapKey[child]) child++;
+            if (heapKey[child] >= lastKey) break;
+            heapCell[i] = heapCell[child];
+            heapKey[i] = heapKey[child];
+            i = child;
+        }
+        heapCell[i] = lastCell;
+        heapKey[i] = lastKey;
+    }
+}
