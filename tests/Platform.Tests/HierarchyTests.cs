@@ -1,0 +1,92 @@
+using System.Numerics;
+using Duel.Platform;
+
+namespace Duel.Platform.Tests;
+
+public class HierarchyTests : EngineFixture
+{
+    static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void FindByTagReturnsTheFirstActiveLiveObjectInSceneOrder()
+    {
+        var hidden = engine.CreateObject("hidden");
+        hidden.Tag = "Ai";
+        hidden.SetActive(false);
+        var holder = engine.CreateObject("holder");
+        var inner = engine.CreateObject("inner", holder);
+        inner.Tag = "Ai";
+        var later = engine.CreateObject("later");
+        later.Tag = "Ai";
+
+        Assert.Same(inner, engine.FindWithTag("Ai"));
+        engine.Destroy(inner);
+        Tick();
+        Assert.Same(later, engine.FindWithTag("Ai"));
+        Assert.Null(engine.FindWithTag("Player"));
+    }
+
+    [Fact]
+    public void ChildrenKeepTheOrderTheyWereAddedIn()
+    {
+        var holder = engine.CreateObject("AiBlockHolder");
+        var names = new[] { "b0", "b1", "b2", "b3" };
+        foreach (var n in names) engine.CreateObject(n, holder);
+        holder.GetChild(1).SetParent(null);
+        engine.CreateObject("b4", holder);
+        Assert.Equal(["b0", "b2", "b3", "b4"], holder.Children.Select(c => c.Name));
+        Assert.Equal(2, holder.GetChild(2).SiblingIndex);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f)]
+    [InlineData(90f, 0f, 0f, 1f)]
+    [InlineData(30f, 45f, 10f, 2f)]
+    [InlineData(0f, 180f, 0f, 0.5f)]
+    public void AParentChangeKeepsTheWorldPlacement(float pitch, float yaw, float roll, float scale)
+    {
+        var platform = engine.CreateObject("platform");
+        platform.Position = new Vector3(3, -1, 7);
+        platform.EulerAngles = new Vector3(pitch, yaw, roll);
+        platform.LocalScale = new Vector3(scale);
+        var ball = engine.CreateObject("ball");
+        ball.Position = new Vector3(1, 2, 3);
+        ball.EulerAngles = new Vector3(0, 30, 0);
+        var rotation = ball.Rotation;
+
+        ball.SetParent(platform);
+        Near(new Vector3(1, 2, 3), ball.Position);
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, ball.Rotation)) > 0.9999f);
+
+        platform.Position += new Vector3(0, 10, 0);
+        Near(new Vector3(1, 12, 3), ball.Position);
+
+        ball.SetParent(null);
+        Near(new Vector3(1, 12, 3), ball.Position);
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, ball.Rotation)) > 0.9999f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 5f)]
+    [InlineData(5f, 0f, 0f)]
+    [InlineData(-3f, 4f, -2f)]
+    [InlineData(0f, -6f, 0.001f)]
+    public void LookAtTurnsTheForwardAxisTowardThePoint(float x, float y, float z)
+    {
+        var cam = engine.CreateObject("cam");
+        cam.Position = new Vector3(1, 1, 1);
+        var point = cam.Position + new Vector3(x, y, z);
+        cam.LookAt(point);
+        Near(Vector3.Normalize(new Vector3(x, y, z)), cam.Forward, 1e-3f);
+    }
+
+    [Fact]
+    public void ACycleInTheHierarchyIsRefused()
+    {
+        var a = engine.CreateObject("a");
+        var b = engine.CreateObject("b", a);
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+        Assert.Same(a, b.Parent);
+    }
+}
