@@ -42,6 +42,7 @@ public sealed partial class VirtualCamera : Behaviour
     protected internal override void OnCloned(Behaviour source)
     {
         if (noise != null) noise = new CameraNoise { AmplitudeGain = noise.AmplitudeGain, FrequencyGain = noise.FrequencyGain };
+        noiseTime = 0f;
     }
 }
 
