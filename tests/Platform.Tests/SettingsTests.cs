@@ -1,0 +1,139 @@
+using Duel.Platform;
+
+namespace Duel.Platform.Tests;
+
+public sealed class SettingsTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "duel-settings-" + Guid.NewGuid().ToString("N"));
+    readonly ErrorLog log = new() { Echo = null };
+
+    string MainFile => Path.Combine(folder, "settings.json");
+
+    Settings Open(ErrorLog? into = null) => Settings.Open(folder, into ?? log);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void ValuesSurviveARestartAndAbsentKeysReadAsDefaults()
+    {
+        var first = Open();
+        Assert.Equal(0, first.GetInt("KOINS"));
+        Assert.Equal("Player", first.GetString("NAME", "Player"));
+        first.SetInt("KOINS", 120);
+        first.SetString("NAME", "Ada");
+        first.Save();
+
+        var restarted = Open();
+        Assert.Equal(120, restarted.GetInt("KOINS"));
+        Assert.Equal("Ada", restarted.GetString("NAME", "Player"));
+        Assert.Equal(0, restarted.GetInt("SCENEX"));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void ASaveWithNothingChangedWritesNothing()
+    {
+        var fresh = Open();
+        fresh.Save();
+        Assert.False(File.Exists(MainFile));
+
+        fresh.SetInt("KOINS", 5);
+        fresh.Save();
+        var written = File.GetLastWriteTimeUtc(MainFile);
+        var reopened = Open();
+        reopened.SetInt("KOINS", 5); // the same value is no change
+        reopened.Save();
+        fresh.Save();
+
+        Assert.Equal(1, fresh.WriteCount);
+        Assert.Equal(0, reopened.WriteCount);
+        Assert.Equal(written, File.GetLastWriteTimeUtc(MainFile));
+        Assert.Equal(["settings.json"], Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
+
+    public enum Damage { Garbage, Truncated, LeftoverTemporary, GarbageAndNoBackup }
+
+    [Theory]
+    [InlineData(Damage.Garbage, 5, LogLevel.Error, "settings.json ")]
+    [InlineData(Damage.Truncated, 5, LogLevel.Error, "settings.json ")]
+    [InlineData(Damage.LeftoverTemporary, 7, LogLevel.Warning, "settings.json.tmp")]
+    [InlineData(Damage.GarbageAndNoBackup, 0, LogLevel.Error, "settings.json ")]
+    public void ADamagedFileIsReportedOnceAndTheGameStartsFromTheBestGoodCopy(Damage damage, int expectedCoins, LogLevel level, string namedFile)
+    {
+        // Two saves: the main file holds 7 coins, the backup the 5 before them.
+        var before = Open();
+        before.SetInt("KOINS", 5);
+        before.SetString("NAME", "Ada");
+        before.Save();
+        before.SetInt("KOINS", 7);
+        before.Save();
+        var good = File.ReadAllBytes(MainFile);
+        switch (damage)
+        {
+            case Damage.Garbage:
+                File.WriteAllBytes(MainFile, [0xFF, 0xFE, 0x00, 0x7B, 0x9C, 0x22, 0x41]);
+                break;
+            case Damage.Truncated:
+                File.WriteAllBytes(MainFile, good[..(good.Length / 2)]);
+                break;
+            case Damage.LeftoverTemporary:
+                File.WriteAllBytes(MainFile + ".tmp", good[..(good.Length / 2)]);
+                break;
+            case Damage.GarbageAndNoBackup:
+                File.Delete(MainFile + ".bak");
+                File.WriteAllText(MainFile, "not settings at all");
+                break;
+        }
+
+        var startLog = new ErrorLog { Echo = null };
+        var after = Open(startLog);
+        Assert.Equal(expectedCoins, after.GetInt("KOINS"));
+        Assert.Equal(damage == Damage.GarbageAndNoBackup ? "Player" : "Ada", after.GetString("NAME", "Player"));
+        var line = Assert.Single(startLog.Entries);
+        Assert.Equal(level, line.Level);
+        Assert.Contains(namedFile, line.Message);
+        Assert.False(File.Exists(MainFile + ".tmp"));
+        if (damage != Damage.LeftoverTemporary)
+            Assert.Single(Directory.GetFiles(folder, "settings.json.bad-*"));
+
+        // The next save leaves a whole file that opens cleanly.
+        after.SetInt("KOINS", expectedCoins + 1);
+        after.Save();
+        var cleanLog = new ErrorLog { Echo = null };
+        Assert.Equal(expectedCoins + 1, Open(cleanLog).GetInt("KOINS"));
+        Assert.Empty(cleanLog.Entries);
+    }
+
+    [Fact]
+    public void AStoreRestoredFromItsBackupWritesTheMainFileBackOnItsNextSave()
+    {
+        var before = Open();
+        before.SetInt("LEVEL", 3);
+        before.Save();
+        before.SetInt("LEVEL", 4);
+        before.Save();
+        File.WriteAllText(MainFile, "{");
+
+        var restored = Open(new ErrorLog { Echo = null });
+        restored.Save();
+        Assert.Equal(3, Open().GetInt("LEVEL"));
+    }
+
+    [Fact]
+    public void AnUnwritableFolderIsLoggedAndNeverThrows()
+    {
+        File.WriteAllText(folder, "a file where the folder should be");
+        try
+        {
+            var store = Open();
+            store.SetInt("KOINS", 1);
+            store.Save();
+            Assert.Equal(1, store.GetInt("KOINS"));
+            Assert.Contains("Could not save settings", Assert.Single(log.Entries).Message);
+        }
+        finally { File.Delete(folder); }
+    }
+}
