@@ -4,7 +4,8 @@ public enum MeshKind { Cube, Sphere, Capsule, Cylinder, Cone, Plane, Quad, Avata
 
 /// <summary>
 /// Draws its object as a simple mesh scaled by the object's scale. <see cref="sharedMaterial"/> is
-/// shared with other renderers; reading <see cref="material"/> gives this renderer its own copy first.
+/// shared with other renderers: a change to it shows on all of them. Reading <see cref="material"/>
+/// gives this renderer its own copy first, so a change made through it shows on this renderer only.
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
@@ -22,6 +23,11 @@ public sealed class MeshRenderer : Behaviour
         set { shared = value; ownsMaterial = false; }
     }
 
+    /// <summary>
+    /// This renderer's own material, copied from the shared one on first read. Assigning one makes it
+    /// the shared material: the renderer copies it before the next change made through this property,
+    /// so that giving a ball the held ball's material and then tinting the ball leaves the held ball alone.
+    /// </summary>
     public Material? material
     {
         get
@@ -33,7 +39,7 @@ public sealed class MeshRenderer : Behaviour
             }
             return shared;
         }
-        set { shared = value; ownsMaterial = value != null; }
+        set => sharedMaterial = value;
     }
 
     protected internal override void OnCloned(Behaviour source) => ownsMaterial = false;
