@@ -37,9 +37,19 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void Stop(AudioSource source) { }
 }
 
+/// <summary>The engine's sound: the backend that plays, and the clips synthesised at start-up by name.</summary>
 public sealed class AudioSystem : IEngineSystem
 {
-    public AudioSystem(Engine engine) { }
+    readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+
+    public AudioSystem(Engine engine)
+    {
+        foreach (var name in ClipSynth.Names) clips[name] = ClipSynth.Make(name);
+    }
+
+    /// <summary>The synthesised clip called <paramref name="name"/> (see <see cref="ClipSynth.Names"/>), or null.</summary>
+    public AudioClip? Clip(string name) => clips.GetValueOrDefault(name);
+
     public IAudioBackend Backend { get; set; } = new SilentAudioBackend();
     public int OneShotCount { get; internal set; }
 }

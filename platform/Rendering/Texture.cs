@@ -38,6 +38,23 @@ public sealed class Texture
         Revision++;
     }
 
+    /// <summary>
+    /// A flag of equal stripes, top to bottom (or left to right when <paramref name="vertical"/>),
+    /// drawn at <paramref name="width"/> × <paramref name="height"/> pixels.
+    /// </summary>
+    public static Texture Stripes(string name, int width, int height, bool vertical, params Color[] stripes)
+    {
+        if (stripes.Length == 0) throw new ArgumentException("a flag needs at least one stripe", nameof(stripes));
+        var t = new Texture(name, width, height);
+        int n = stripes.Length;
+        for (int i = 0; i < n; i++)
+        {
+            if (vertical) t.Fill(i * width / n, 0, (i + 1) * width / n - i * width / n, height, stripes[i]);
+            else t.Fill(0, i * height / n, width, (i + 1) * height / n - i * height / n, stripes[i]);
+        }
+        return t;
+    }
+
     public static uint Pack(Color c) =>
         ((uint)(Math.Clamp(c.r, 0, 1) * 255 + 0.5f) << 24) | ((uint)(Math.Clamp(c.g, 0, 1) * 255 + 0.5f) << 16) |
         ((uint)(Math.Clamp(c.b, 0, 1) * 255 + 0.5f) << 8) | (uint)(Math.Clamp(c.a, 0, 1) * 255 + 0.5f);

@@ -1,0 +1,153 @@
+namespace Duel.Platform;
+
+/// <summary>
+/// Makes the game's sound clips in code at start-up, so the game ships no sound files:
+/// "click", "coin", "chime", "whoosh", "suck" and "thud". Every clip is mono, deterministic
+/// (the noise is seeded) and starts and ends at silence so that overlapping plays do not pop.
+/// </summary>
+public static class ClipSynth
+{
+    public const int SampleRate = 44100;
+
+    public static readonly IReadOnlyList<string> Names = ["click", "coin", "chime", "whoosh", "suck", "thud"];
+
+    /// <summary>The clip called <paramref name="name"/>; throws <see cref="ArgumentException"/> for any other name.</summary>
+    public static AudioClip Make(string name) => name switch
+    {
+        "click" => Click(),
+        "coin" => Coin(),
+        "chime" => Chime(),
+        "whoosh" => Whoosh(),
+        "suck" => Suck(),
+        "thud" => Thud(),
+        _ => throw new ArgumentException($"no synthesised clip is called '{name}'; known: {string.Join(", ", Names)}", nameof(name)),
+    };
+
+    // A short tick: a bright tone and a breath of noise, gone within 40 ms.
+    static AudioClip Click()
+    {
+        var s = Samples(0.04f);
+        var noise = new Noise(1);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = Seconds(i);
+            s[i] = MathF.Exp(-t * 160f) * (0.6f * Sine(2200f, t) + 0.3f * noise.Next());
+        }
+        return Finish("click", s);
+    }
+
+    // Two rising square-ish notes (B5 then E6), the classic pickup.
+    static AudioClip Coin()
+    {
+        var s = Samples(0.32f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = Seconds(i);
+            bool first = t < 0.075f;
+            float f = first ? 987.77f : 1318.51f;
+            float local = first ? t : t - 0.075f;
+            float env = first ? 1f : MathF.Exp(-local * 9f);
+            s[i] = 0.35f * env * Soft(Sine(f, t) * 3f);
+        }
+        return Finish("coin", s);
+    }
+
+    // A bell: a fundamental with inharmonic partials, each dying at its own rate.
+    static AudioClip Chime()
+    {
+        var s = Samples(1.2f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = Seconds(i);
+            s[i] = 0.4f * (MathF.Exp(-t * 3f) * Sine(880f, t)
+                         + 0.5f * MathF.Exp(-t * 5f) * Sine(880f * 2.76f, t)
+                         + 0.25f * MathF.Exp(-t * 8f) * Sine(880f * 5.4f, t));
+        }
+        return Finish("chime", s);
+    }
+
+    // Noise through a low-pass whose cut-off sweeps up and down with the swell.
+    static AudioClip Whoosh()
+    {
+        const float length = 0.45f;
+        var s = Samples(length);
+        var noise = new Noise(2);
+        float low = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float x = Seconds(i) / length;
+            float swell = MathF.Sin(MathF.PI * x);
+            float k = 0.02f + 0.25f * swell;
+            low += k * (noise.Next() - low);
+            s[i] = 0.9f * swell * swell * low;
+        }
+        return Finish("whoosh", s);
+    }
+
+    // A pitch that climbs as the sound grows, with a hiss, cut short at the top: something pulled in.
+    static AudioClip Suck()
+    {
+        const float length = 0.5f;
+        var s = Samples(length);
+        var noise = new Noise(3);
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float x = Seconds(i) / length;
+            float f = 180f + 900f * x * x;
+            phase += 2 * Math.PI * f / SampleRate;
+            float env = x * x * (1f - MathF.Pow(x, 12f));
+            s[i] = 0.5f * env * (0.8f * (float)Math.Sin(phase) + 0.25f * noise.Next());
+        }
+        return Finish("suck", s);
+    }
+
+    // A falling low tone with a knock of noise at the start: something heavy landing.
+    static AudioClip Thud()
+    {
+        var s = Samples(0.35f);
+        var noise = new Noise(4);
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = Seconds(i);
+            float f = 45f + 70f * MathF.Exp(-t * 18f);
+            phase += 2 * Math.PI * f / SampleRate;
+            s[i] = 0.9f * MathF.Exp(-t * 11f) * (float)Math.Sin(phase) + 0.3f * MathF.Exp(-t * 70f) * noise.Next();
+        }
+        return Finish("thud", s);
+    }
+
+    static float[] Samples(float seconds) => new float[(int)(seconds * SampleRate)];
+    static float Seconds(int i) => i / (float)SampleRate;
+    static float Sine(float hz, float t) => MathF.Sin(2f * MathF.PI * hz * t);
+    static float Soft(float x) => MathF.Tanh(x);
+
+    // Short ramps at both ends, and a clamp: a clip that starts or stops on a non-zero sample clicks.
+    static AudioClip Finish(string name, float[] s)
+    {
+        int ramp = Math.Min(s.Length / 4, SampleRate / 500);
+        for (int i = 0; i < ramp; i++)
+        {
+            float k = i / (float)ramp;
+            s[i] *= k;
+            s[^(i + 1)] *= k;
+        }
+        for (int i = 0; i < s.Length; i++) s[i] = Math.Clamp(s[i], -1f, 1f);
+        return new AudioClip(name, s, SampleRate);
+    }
+
+    /// <summary>White noise in [-1, 1] from a fixed seed (xorshift), the same on every run.</summary>
+    struct Noise(uint seed)
+    {
+        uint state = seed * 2654435761u | 1u;
+
+        public float Next()
+        {
+            state ^= state << 13;
+            state ^= state >> 17;
+            state ^= state << 5;
+            return state / (float)uint.MaxValue * 2f - 1f;
+        }
+    }
+}
