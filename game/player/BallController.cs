@@ -1,0 +1,70 @@
+using System.Numerics;
+using Duel.Platform;
+
+namespace Duel.Game;
+
+/// <summary>
+/// On every ball; only the bonus ball uses it. Once that ball has landed on the bonus floor a drag
+/// pushes it forward and sideways, and it stays between the walls as they stood at the landing.
+/// </summary>
+public sealed class BallController : Behaviour
+{
+    public float turnSpeed = 450f;
+    public float forwardSpeed = 13f;
+    public bool isTouching;
+    float inputValue;
+    Rigidbody? rb;
+    bool isOnFloor;
+    float minXclamp, maxXClamp;
+    bool canClamp;
+    public bool canControl;
+
+    protected override void Start()
+    {
+        if (!Input.IsDesktop) turnSpeed /= PlayerController.DeviceGainDivisor;
+        rb = GetComponent<Rigidbody>();
+    }
+
+    protected override void OnContactBegin(Contact c)
+    {
+        if (!c.Other.CompareTag("BonusFloor") || isOnFloor) return;
+        isOnFloor = true;
+        var bonus = BonusPlatform.instance!;
+        minXclamp = bonus.returnTheWall(false)!.Position.X;
+        maxXClamp = bonus.returnTheWall(true)!.Position.X;
+        canClamp = true;
+    }
+
+    protected override void Update()
+    {
+        if (!isOnFloor || !canControl) return;
+        if (Input.IsDesktop)
+        {
+            if (Input.GetMouseButton(0))
+            {
+                isTouching = true;
+                inputValue = Input.GetAxis("Mouse X") * turnSpeed;
+            }
+            if (Input.GetMouseButtonUp(0)) isTouching = false;
+        }
+        else if (Input.TouchCount > 0)
+        {
+            // No phase ends the push on a device: the ball runs on at the last drag speed.
+            var touch = Input.GetTouch(0);
+            if (touch.Phase == TouchPhase.Moved)
+            {
+                isTouching = true;
+                inputValue = touch.DeltaPosition.X * turnSpeed;
+            }
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        float dt = Time.FixedDeltaTime;
+        if (isTouching && isOnFloor) rb!.position += new Vector3(inputValue * dt, 0f, forwardSpeed * dt);
+        if (!canClamp) return;
+        var p = rb!.position;
+        rb.position = new Vector3(Math.Clamp(p.X, minXclamp, maxXClamp), p.Y, p.Z);
+    }
+}

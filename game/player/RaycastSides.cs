@@ -1,0 +1,49 @@
+using System.Numerics;
+using Duel.Platform;
+
+namespace Duel.Game;
+
+/// <summary>
+/// Four downward probes under the opponent's feet, in world axes. One probe on a block is enough to
+/// stand; when all four miss, the navigation agent lets go and the avatar drops off the edge.
+/// </summary>
+public sealed class RaycastSides : Behaviour
+{
+    public static readonly Vector3 RightProbe = new(0.35f, 0.3f, 0f);
+    public static readonly Vector3 LeftProbe = new(-0.35f, 0.3f, 0f);
+    public static readonly Vector3 BackProbe = new(-0.35f, 0.3f, -0.3f);
+    public static readonly Vector3 FrontProbe = new(0.35f, 0.3f, 0.3f);
+    /// <summary>The nudge off the edge at the moment of the fall, so the body clears the block it stood on.</summary>
+    public static readonly Vector3 FallNudge = new(0.1f, -0.1f, 0.1f);
+
+    public float rayLength;
+    public int layer;
+    public NavMeshAgent? navMeshAgent;
+    public Rigidbody? rb;
+    public bool rightFeetOnGround, frontFeetOnGround, leftFeetOnGround, backFeetOnGround;
+    bool hasKilled;
+    PhysicsWorld? physics;
+
+    public bool AmiDead() => hasKilled;
+
+    protected override void Awake() => physics = Engine.GetSystem<PhysicsWorld>();
+
+    protected override void FixedUpdate()
+    {
+        var feet = Position;
+        rightFeetOnGround = probe(feet + RightProbe);
+        leftFeetOnGround = probe(feet + LeftProbe);
+        backFeetOnGround = probe(feet + BackProbe);
+        frontFeetOnGround = probe(feet + FrontProbe);
+        if (hasKilled || rightFeetOnGround || leftFeetOnGround || backFeetOnGround || frontFeetOnGround) return;
+
+        hasKilled = true;
+        navMeshAgent!.isStopped = true;
+        navMeshAgent.Enabled = false;
+        rb!.useGravity = true;
+        Position += FallNudge;
+    }
+
+    bool probe(Vector3 origin) =>
+        physics!.Raycast(origin, -Vector3.UnitY, out var hit, rayLength, layer) && hit.gameObject.CompareTag("Block");
+}
