@@ -60,13 +60,15 @@ public sealed class SceneManager
         engine.UnloadScene();
         ActiveSceneIndex = op.BuildIndex;
         LoadCount++;
-        var builder = builders[op.BuildIndex];
-        engine.Build(() => builder(engine));
+        Build(builders[op.BuildIndex]);
         // A later copy of a survive-load holder destroys its own object on creation; it is gone
         // before the new scene's first frame, so none of its behaviours starts.
         engine.ApplyDestructions();
         op.IsDone = true;
     }
+
+    // Apart from FinishPendingLoad, whose every call would otherwise allocate the lambda's closure, load or not.
+    void Build(Action<Engine> builder) => engine.Build(() => builder(engine));
 
     /// <summary>The roots of the active scene: objects that survive scene loads are not part of it.</summary>
     public void GetActiveSceneRoots(List<SceneObject> into)

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Duel.Platform;
+
+namespace Duel.Bench;
+
+/// <summary>
+/// A steady-state engine frame: 200 behaviours with frame and fixed callbacks and 20 repeating
+/// timers, once as loops that wait again and once as chains that start a fresh copy of themselves
+/// after each wait (the game's way). The loops should allocate nothing; a chain's only cost is its
+/// new iterator per link.
+/// </summary>
+public sealed class EngineBench : IBenchmark
+{
+    const int Behaviours = 200;
+    const int Timers = 20;
+    const float FrameLength = 1f / 60f;
+    const float TimerPeriod = 0.1f;
+
+    public string Name => "engine";
+    public string Description => $"one engine frame: {Behaviours} behaviours, {Timers} repeating routines";
+
+    sealed class Mover : Behaviour
+    {
+        public Vector3 Velocity;
+        protected override void Update() => Position += Velocity * Time.DeltaTime;
+        protected override void FixedUpdate() => Velocity.Y -= 0.01f * Time.DeltaTime;
+    }
+
+    sealed class LoopingTimer : Behaviour
+    {
+        public int Fired;
+        protected override void Start() => StartRoutine(Loop());
+
+        IEnumerator<Wait> Loop()
+        {
+            while (true)
+            {
+                yield return Wait.Seconds(TimerPeriod);
+                Fired++;
+            }
+        }
+    }
+
+    sealed class ChainedTimer : Behaviour
+    {
+        public int Fired;
+        protected override void Start() => StartRoutine(Link());
+
+        public IEnumerator<Wait> Link()
+        {
+            yield return Wait.Seconds(TimerPeriod);
+            Fired++;
+            StartRoutine(Link());
+        }
+    }
+
+    public void Run()
+    {
+        Report<LoopingTimer>("looping timers", t => t.Fired);
+        double links = Report<ChainedTimer>("self-restarting chains", t => t.Fired);
+        Console.WriteLine($"{"  chain links per frame",-40} {links:N2}; iterator size {IteratorBytes()} B");
+    }
+
+    /// <summary>Measures a scene with timers of type T; returns the timer links fired per measured frame.</summary>
+    static double Report<T>(string label, Func<T, int> fired) where T : Behaviour, new()
+    {
+        using var engine = new Engine(new EngineOptions { Log = new ErrorLog { Echo = null } });
+        var timers = new List<T>();
+        engine.Build(() =>
+        {
+            for (int i = 0; i < Behaviours; i++)
+                engine.CreateObject($"mover{i}").AddComponent<Mover>(m => m.Velocity = new Vector3(i % 7, 1, i % 5));
+            for (int i = 0; i < Timers; i++) timers.Add(engine.CreateObject($"timer{i}").AddComponent<T>());
+        });
+        // Long enough for tiered compilation to settle on optimised code.
+        const int warmup = 30_000, ops = 30_000;
+        for (int i = 0; i < warmup; i++) engine.Tick(FrameLength);
+        int before = timers.Sum(fired);
+        var r = Measure.Run(() => engine.Tick(FrameLength), warmup: 0, ops);
+        Measure.Print($"frame, {label}", r);
+        return (timers.Sum(fired) - before) / (double)ops;
+    }
+
+    static long IteratorBytes()
+    {
+        var host = new ChainedTimer();
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        var it = host.Link();
+        long size = GC.GetAllocatedBytesForCurrentThread() - b0;
+        GC.KeepAlive(it);
+        return size;
+    }
+}
