@@ -15,6 +15,9 @@ public sealed class Settings
     readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
     readonly ErrorLog log;
     bool dirty;
+    // Only a main file known to be whole may become the backup: a damaged one that could not be
+    // set aside must not overwrite the last good copy.
+    bool mainFileGood;
 
     /// <summary>The settings file, or null for a store kept in memory only.</summary>
     public string? FilePath { get; }
@@ -82,8 +85,9 @@ public sealed class Settings
                 f.Flush(flushToDisk: true);
             }
             // The backup is written before the rename, so a stop at any point leaves a whole main file or a whole backup.
-            if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath!, overwrite: true);
+            if (mainFileGood && File.Exists(FilePath)) File.Copy(FilePath, BackupPath!, overwrite: true);
             File.Move(TempPath!, FilePath, overwrite: true);
+            mainFileGood = true;
             dirty = false;
             WriteCount++;
         }
@@ -111,7 +115,12 @@ public sealed class Settings
             }
             return;
         }
-        if (TryRead(FilePath!, out var stored)) { Adopt(stored); return; }
+        if (TryRead(FilePath!, out var stored))
+        {
+            Adopt(stored);
+            mainFileGood = true;
+            return;
+        }
 
         string aside = FilePath + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
         try { File.Move(FilePath!, aside, overwrite: true); }
