@@ -6,27 +6,39 @@ using Jitter2.LinearMath;
 namespace Duel.Platform;
 
 /// <summary>
-/// Turns Jitter2's narrow phase into contact and trigger events.
+/// Turns Jitter2's contacts into contact and trigger events, and gives predicted contacts their bounce.
 ///
 /// Needs: a contact begins once when two solid bodies come to touch and ends once when they part;
 /// a trigger is entered once per entry; events are told after the step, never from inside the
 /// solver, in a fixed order, and a callback may destroy or deactivate anything.
 ///
-/// Algorithm: Jitter2 calls <see cref="Filter"/> for every pair it finds colliding or about to
-/// collide (predicted contacts report a negative penetration). A solid pair within
-/// <see cref="TouchSlop"/> of touching is recorded as touching this step; a pair with a trigger is
-/// recorded as overlapping when it truly overlaps, and is discarded so that it makes no contact.
-/// After the step, this step's pairs are compared with the last step's (a set difference):
-/// new solid pairs begin, vanished ones end, new trigger pairs enter. Bodies never sleep (see
-/// <see cref="PhysicsWorld"/>), so a pair that is not reported has really parted.
+/// Touching: a solid pair touches in a step when its surfaces are within <see cref="TouchSlop"/>
+/// before the step (as the narrow phase reports it to <see cref="Filter"/>) or after it (measured
+/// from the shapes of every pair Jitter2 keeps a contact for). Neither alone is enough: a body
+/// resting on its contact margin is not reported by the narrow phase every step, and a predicted
+/// contact that stops a fast ball at a surface may be gone by the end of the step. This step's
+/// touching pairs are compared with the last step's (a set difference): new pairs begin,
+/// vanished ones end.
 ///
-/// Data: two pairs of dictionaries keyed by body ids, swapped each step, and one event list sorted
-/// by (kind, key) before it is told; all reused, so a step allocates nothing once they have grown.
+/// Triggers: a pair with a trigger is recorded when the narrow phase finds it truly overlapping,
+/// and is discarded so that it makes no contact; a new pair enters.
+///
+/// Bounce is applied here rather than by Jitter2's restitution: a predicted contact stops a fast
+/// body at the surface without any, so a thrown ball would stick to a wall, and the solver's own
+/// has no threshold, so a resting ball hops on gravity's kick forever. The approach speed of each
+/// impact is kept, and after the step a pair that touched gets the separating speed its
+/// bounciness asks for; impacts slower than <see cref="BounceThreshold"/> do not bounce.
+///
+/// Data: dictionaries keyed by body ids (swapped each step) and one event list sorted by
+/// (kind, key) before it is told; all reused, so a step allocates nothing once they have grown.
 /// </summary>
 internal sealed class ContactTracker : INarrowPhaseFilter
 {
-    /// <summary>How far apart two surfaces may be and still count as touching (a resting body floats on its contact margin).</summary>
+    /// <summary>How far apart two surfaces may be and still touch: a body rests on a small contact margin.</summary>
     public const float TouchSlop = 0.01f;
+
+    /// <summary>Slower impacts do not bounce, so that gravity's kick on a resting body does not make it hop.</summary>
+    public const float BounceThreshold = 2f;
 
     enum Kind { End, Begin, Enter }
 
@@ -48,6 +60,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     Dictionary<ulong, Pair> touchingBefore = new();
     Dictionary<ulong, Pair> overlapping = new();
     Dictionary<ulong, Pair> overlappingBefore = new();
+    /// <summary>Impacts of this step; the relative velocity holds the approach speed along the normal.</summary>
+    readonly Dictionary<ulong, Pair> impacts = new();
     readonly List<Event> events = new();
     static readonly Comparison<Event> byKindThenKey = static (x, y) =>
         x.Kind != y.Kind ? x.Kind.CompareTo(y.Kind) : x.Key.CompareTo(y.Key);
@@ -56,6 +70,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     static ulong KeyOf(int first, int second) => ((ulong)(uint)first << 32) | (uint)second;
 
+    static ulong PairKey(PhysicsBody a, PhysicsBody b) => a.Id < b.Id ? KeyOf(a.Id, b.Id) : KeyOf(b.Id, a.Id);
+
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
         ref JVector normal, ref float penetration)
     {
@@ -63,23 +79,64 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         var b = (PhysicsBody)shapeB.RigidBody.Tag!;
         bool aIsTrigger = a.ColliderOf(shapeA).isTrigger;
         bool bIsTrigger = b.ColliderOf(shapeB).isTrigger;
-        var point = (JitterMath.ToNumerics(pointA) + JitterMath.ToNumerics(pointB)) * 0.5f;
         var n = JitterMath.ToNumerics(normal);
         if (aIsTrigger || bIsTrigger)
         {
             if (penetration >= 0f)
             {
+                var point = (JitterMath.ToNumerics(pointA) + JitterMath.ToNumerics(pointB)) * 0.5f;
                 if (aIsTrigger) overlapping.TryAdd(KeyOf(a.Id, b.Id), new Pair(a, b, point, n, a.Velocity - b.Velocity));
                 if (bIsTrigger) overlapping.TryAdd(KeyOf(b.Id, a.Id), new Pair(b, a, point, -n, b.Velocity - a.Velocity));
             }
             return false;
         }
+        var (first, second, normalFromFirst) = a.Id < b.Id ? (a, b, n) : (b, a, -n);
+        ulong key = KeyOf(first.Id, second.Id);
+        var relative = first.Velocity - second.Velocity;
         if (penetration >= -TouchSlop)
         {
-            if (a.Id < b.Id) touching.TryAdd(KeyOf(a.Id, b.Id), new Pair(a, b, point, n, a.Velocity - b.Velocity));
-            else touching.TryAdd(KeyOf(b.Id, a.Id), new Pair(b, a, point, -n, b.Velocity - a.Velocity));
+            var point = (JitterMath.ToNumerics(pointA) + JitterMath.ToNumerics(pointB)) * 0.5f;
+            touching.TryAdd(key, new Pair(first, second, point, normalFromFirst, relative));
         }
+        float approach = Vector3.Dot(relative, normalFromFirst);
+        if (approach > BounceThreshold && MathF.Max(a.Bounciness, b.Bounciness) > 0f)
+            impacts.TryAdd(key, new Pair(first, second, Vector3.Zero, normalFromFirst, normalFromFirst * approach));
         return true;
+    }
+
+    /// <summary>After a step: adds the pairs that touch now, and bounces the impacts that came to touch.</summary>
+    public void AfterStep(List<PhysicsBody> bodies)
+    {
+        foreach (var body in bodies)
+        {
+            if (!body.IsMoving) continue;
+            foreach (var arbiter in body.Body.Contacts)
+            {
+                var other = (PhysicsBody)(arbiter.Body1 == body.Body ? arbiter.Body2 : arbiter.Body1).Tag!;
+                // A pair of two moving bodies is measured once, from its lower id.
+                if (other.IsMoving && other.Id < body.Id) continue;
+                var (first, second) = body.Id < other.Id ? (body, other) : (other, body);
+                if (first.Touches(second, TouchSlop, out var point, out var normal))
+                    touching.TryAdd(KeyOf(first.Id, second.Id), new Pair(first, second, point, normal, first.Velocity - second.Velocity));
+            }
+        }
+        foreach (var (key, impact) in impacts)
+            if (touching.ContainsKey(key)) Bounce(impact);
+        impacts.Clear();
+    }
+
+    static void Bounce(in Pair impact)
+    {
+        float inverseA = impact.A.InverseMass, inverseB = impact.B.InverseMass;
+        float inverseSum = inverseA + inverseB;
+        if (inverseSum <= 0f) return;
+        var n = impact.Normal;
+        float wanted = MathF.Max(impact.A.Bounciness, impact.B.Bounciness) * impact.RelativeVelocity.Length();
+        float separating = Vector3.Dot(impact.B.Velocity - impact.A.Velocity, n);
+        if (separating >= wanted) return;
+        float change = wanted - separating;
+        if (inverseA > 0f) impact.A.Velocity -= n * (change * inverseA / inverseSum);
+        if (inverseB > 0f) impact.B.Velocity += n * (change * inverseB / inverseSum);
     }
 
     /// <summary>Drops every pair of a body leaving the world; its partners are told nothing.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Duel.Platform;
 
@@ -44,7 +46,10 @@ internal sealed class PhysicsBody
     }
 
     public bool IsEmpty => Rigidbody == null && colliders.Count == 0;
-    public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
+    /// <summary>Dynamic or kinematic: only such bodies make contacts.</summary>
+    public bool IsMoving => Body.MotionType != MotionType.Static;
+    public float InverseMass => Rigidbody != null && Body.MotionType == MotionType.Dynamic ? 1f / Rigidbody.mass : 0f;
+    public float Bounciness => colliders.Count == 0 ? 0f : Math.Clamp(colliders[0].bounciness, 0f, 1f);
 
     public Vector3 Velocity
     {
@@ -64,6 +69,41 @@ internal sealed class PhysicsBody
         for (int i = 0; i < colliders.Count; i++)
             if (colliders[i].shape == shape) return colliders[i];
         throw new InvalidOperationException($"a shape of '{Object.Name}' has no collider");
+    }
+
+    /// <summary>
+    /// Whether a solid collider of this body is within <paramref name="slop"/> of one of
+    /// <paramref name="other"/>'s, with a point between them and the normal from this body toward the other.
+    /// </summary>
+    public bool Touches(PhysicsBody other, float slop, out Vector3 point, out Vector3 normal)
+    {
+        var orientationA = Body.Orientation;
+        var positionA = Body.Position;
+        var orientationB = other.Body.Orientation;
+        var positionB = other.Body.Position;
+        foreach (var ca in colliders)
+        {
+            if (ca.isTrigger || ca.shape == null) continue;
+            var sa = ca.shape;
+            foreach (var cb in other.colliders)
+            {
+                if (cb.isTrigger || cb.shape == null) continue;
+                var sb = cb.shape;
+                JVector pa, pb, n;
+                if (NarrowPhase.Distance(sa, sb, orientationA, orientationB, positionA, positionB,
+                        out pa, out pb, out n, out float distance))
+                {
+                    if (distance > slop) continue;
+                }
+                else NarrowPhase.MprEpa(sa, sb, orientationA, orientationB, positionA, positionB,
+                    out pa, out pb, out n, out _);
+                point = (JitterMath.ToNumerics(pa) + JitterMath.ToNumerics(pb)) * 0.5f;
+                normal = JitterMath.ToNumerics(n);
+                return true;
+            }
+        }
+        point = normal = default;
+        return false;
     }
 
     // ---- membership ----
@@ -142,13 +182,10 @@ internal sealed class PhysicsBody
         if (Rigidbody != null) Body.AllowedMotion = Rigidbody.freezeRotation ? MotionAxes.Linear : MotionAxes.All;
     }
 
-    /// <summary>A body has one surface: that of its first collider.</summary>
+    /// <summary>A body has one surface: that of its first collider. Bounce is not Jitter2's (see ContactTracker).</summary>
     void ApplySurface()
     {
-        if (colliders.Count == 0) return;
-        var c = colliders[0];
-        Body.Friction = MathF.Max(c.friction, 0f);
-        Body.Restitution = Math.Clamp(c.bounciness, 0f, 1f);
+        if (colliders.Count > 0) Body.Friction = MathF.Max(colliders[0].friction, 0f);
     }
 
     void RebuildShapes(Vector3 scale)

@@ -37,6 +37,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             Gravity = JVector.Zero,
             AllowDeactivation = false,
             NarrowPhaseFilter = contacts,
+            // A predicted contact closes the whole gap, so that a thrown ball arrives touching
+            // what it hits (and bounces, see ContactTracker) instead of stopping short of it.
+            CcdRelaxationFactor = 1f,
         };
     }
 
@@ -57,6 +60,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             b.KickBefore(halfKick, dt);
         }
         world.Step(dt, multiThread: false);
+        contacts.AfterStep(bodies);
         foreach (var b in bodies)
         {
             b.KickAfter(halfKick);

@@ -1,0 +1,159 @@
+using System.Numerics;
+
+namespace Duel.Platform.Tests.Physics;
+
+public class ContactEventTests : PhysicsFixture
+{
+    [Fact]
+    public void BallBouncesOnAFloorComesToRestAndLeaves()
+    {
+        var floor = Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), "Floor");
+        var floorEvents = floor.AddComponent<ContactRecorder>().Events;
+        var ball = Ball(new Vector3(0, 3, 0), bounciness: 0.6f);
+        var ballEvents = ball.AddComponent<ContactRecorder>().Events;
+
+        Simulate(3f);
+
+        Assert.True(ballEvents.Count >= 5, string.Join(", ", ballEvents)); // at least two bounces
+        for (int i = 0; i < ballEvents.Count; i++)
+            Assert.Equal(i % 2 == 0 ? "Begin Floor" : "End Floor", ballEvents[i]);
+        Assert.Equal(1, ballEvents.Count % 2); // resting: the last contact goes on
+        Assert.InRange(ball.Position.Y, 0.24f, 0.26f);
+        Assert.True(new Vector2(ball.Position.X, ball.Position.Z).Length() < 0.2f, $"ball at {ball.Position}");
+        Assert.True(Body(ball).velocity.Length() < 0.5f);
+        Assert.Equal(ballEvents.Select(e => e.Replace("Floor", "Ball")), floorEvents);
+
+        int before = ballEvents.Count;
+        ball.Position = new Vector3(0, 5, 0);
+        Tick();
+
+        Assert.Equal(["End Floor"], ballEvents.Skip(before));
+        Assert.Equal("End Ball", floorEvents[^1]);
+    }
+
+    [Fact]
+    public void BallThrownAtAWallBouncesBackWithOneContact()
+    {
+        var wall = Box(new Vector3(5, 0, 0), new Vector3(1, 4, 4), "Wall");
+        var ball = Ball(Vector3.Zero, bounciness: 0.5f);
+        var events = ball.AddComponent<ContactRecorder>().Events;
+        Body(ball).useGravity = false;
+        Body(ball).velocity = new Vector3(20, 0, 0);
+
+        Simulate(1f);
+
+        Assert.Equal(["Begin Wall", "End Wall"], events);
+        Assert.InRange(Body(ball).velocity.X, -10.5f, -9.5f);
+        Assert.True(ball.Position.X < 4f);
+    }
+
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(40f)]
+    [InlineData(80f)]
+    public void FastBallDoesNotPassThroughABlock(float speed)
+    {
+        Box(new Vector3(5, 0, 0), Vector3.One);
+        var ball = Ball(Vector3.Zero);
+        Body(ball).useGravity = false;
+        Body(ball).velocity = new Vector3(speed, 0, 0);
+
+        Simulate(0.5f);
+
+        Assert.True(ball.Position.X <= 4.5f - 0.25f + 0.01f, $"ball at {ball.Position}");
+    }
+
+    [Fact]
+    public void TriggerEnteredTwiceBySameBodyReportsTwoEntries()
+    {
+        var zone = Box(new Vector3(0, 0, 5), new Vector3(2, 2, 2), "Zone", trigger: true);
+        var events = zone.AddComponent<ContactRecorder>().Events;
+        var ball = Ball(Vector3.Zero);
+        Body(ball).useGravity = false;
+
+        for (int pass = 0; pass < 2; pass++)
+        {
+            ball.Position = Vector3.Zero;
+            Body(ball).velocity = new Vector3(0, 0, 10);
+            Simulate(1f); // through the zone and out: it makes no contact
+        }
+
+        Assert.Equal(["Enter Ball", "Enter Ball"], events);
+        Assert.True(ball.Position.Z > 9f);
+    }
+
+    public enum Removal { Destroy, DestroyImmediate, Deactivate, DisableCollider }
+
+    /// <summary>Removes its own object (or collider) when its first contact begins.</summary>
+    public class RemoveSelfOnContact : Behaviour
+    {
+        public Removal how;
+        public int contacts;
+        protected override void OnContactBegin(Contact contact)
+        {
+            contacts++;
+            switch (how)
+            {
+                case Removal.Destroy: Destroy(gameObject); break;
+                case Removal.DestroyImmediate: Engine.DestroyImmediate(gameObject); break;
+                case Removal.Deactivate: gameObject.SetActive(false); break;
+                case Removal.DisableCollider: GetComponent<Collider>()!.Enabled = false; break;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(Removal.Destroy)]
+    [InlineData(Removal.DestroyImmediate)]
+    [InlineData(Removal.Deactivate)]
+    [InlineData(Removal.DisableCollider)]
+    public void BodyRemovedInItsOwnContactCallbackCausesNoError(Removal how)
+    {
+        // The ball is made first, so it is told first and removes itself before the floor hears.
+        var ball = Ball(new Vector3(0, 1, 0));
+        var remover = ball.AddComponent<RemoveSelfOnContact>(r => r.how = how);
+        var floor = Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), "Floor");
+        floor.AddComponent<ContactRecorder>();
+
+        Simulate(1.5f);
+
+        Assert.Equal(0, LoggedErrors);
+        Assert.Equal(1, remover.contacts);
+        Assert.False(Physics.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, out var hit, 10f) && hit.gameObject == ball);
+    }
+
+    [Fact]
+    public void SameSceneSteppedTwiceEndsInTheSamePoses()
+    {
+        Assert.Equal(PoseHashOfAPile(), PoseHashOfAPile());
+    }
+
+    static int PoseHashOfAPile()
+    {
+        using var run = new PileRun();
+        return run.Hash();
+    }
+
+    sealed class PileRun : PhysicsFixture
+    {
+        public int Hash()
+        {
+            Grid(4);
+            var balls = new List<SceneObject>();
+            for (int i = 0; i < 6; i++)
+            {
+                var b = Ball(new Vector3(i * 0.3f - 0.8f, 1 + i * 0.6f, 0.1f * i), bounciness: 0.4f);
+                Body(b).velocity = new Vector3(1 - i * 0.4f, 0, 0.5f);
+                balls.Add(b);
+            }
+            Simulate(2f);
+            var hash = new HashCode();
+            foreach (var b in balls)
+            {
+                hash.Add(b.Position);
+                hash.Add(b.Rotation);
+            }
+            return hash.ToHashCode();
+        }
+    }
+}
