@@ -113,15 +113,30 @@ public sealed class NavMesh : IEngineSystem, ISceneUnloadListener
 
     static float Clamp(float v, float lo, float hi, float inset) => v < lo ? lo + inset : v > hi ? hi - inset : v;
 
-    /// <summary>The neighbour of a cell in direction (dx, dz), or -1 when the step is not walkable.</summary>
-    internal int Neighbour(int index, int dx, int dz)
+    /// <summary>
+    /// Fills <paramref name="into"/> (8 entries) with the cells one step from <paramref name="index"/>:
+    /// the four sides first, then the four corners; -1 where the step is not walkable.
+    /// </summary>
+    internal void Neighbours(int index, Span<int> into)
     {
-        int cx = index % width + dx, cz = index / width + dz;
+        int cx = index % width, cz = index / width;
+        float h = heights[index];
+        into[0] = Step(cx + 1, cz, h);
+        into[1] = Step(cx - 1, cz, h);
+        into[2] = Step(cx, cz + 1, h);
+        into[3] = Step(cx, cz - 1, h);
+        into[4] = into[0] >= 0 && into[2] >= 0 ? Step(cx + 1, cz + 1, h) : -1;
+        into[5] = into[1] >= 0 && into[2] >= 0 ? Step(cx - 1, cz + 1, h) : -1;
+        into[6] = into[0] >= 0 && into[3] >= 0 ? Step(cx + 1, cz - 1, h) : -1;
+        into[7] = into[1] >= 0 && into[3] >= 0 ? Step(cx - 1, cz - 1, h) : -1;
+    }
+
+    int Step(int cx, int cz, float fromHeight)
+    {
         if ((uint)cx >= (uint)width || (uint)cz >= (uint)depth) return -1;
         int n = cz * width + cx;
-        if (!IsWalkable(n) || MathF.Abs(heights[n] - heights[index]) > MaxStepHeight) return -1;
-        if (dx != 0 && dz != 0 && (Neighbour(index, dx, 0) < 0 || Neighbour(index, 0, dz) < 0)) return -1;
-        return n;
+        float h = heights[n];
+        return float.IsNaN(h) || MathF.Abs(h - fromHeight) > MaxStepHeight ? -1 : n;
     }
 
     /// <summary>The walkable cell nearest to a point, or -1 on an empty mesh.</summary>

@@ -37,7 +37,7 @@ public sealed partial class NavMeshBuilder
         BuildCount++;
         faces.Clear();
         var roots = Engine.RootObjects;
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], default, isRoot: true);
 
         var mesh = Engine.GetSystem<NavMesh>();
         float size = cellSize;
@@ -69,31 +69,41 @@ public sealed partial class NavMeshBuilder
         mesh.Publish();
     }
 
-    void Collect(SceneObject o)
+    /// <summary>
+    /// Walks the tree carrying each object's world placement down to its children, composed as the
+    /// scene object composes it, so that a block's placement is not worked out again from the root.
+    /// </summary>
+    void Collect(SceneObject o, in Placement parentPlacement, bool isRoot)
     {
         if (!o.ActiveSelf || o.destroyed || o.destroyPending) return;
+        var placement = isRoot
+            ? new Placement(o.LocalPosition, o.LocalRotation, o.LocalScale)
+            : new Placement(
+                parentPlacement.Position + Vector3.Transform(o.LocalPosition * parentPlacement.Scale, parentPlacement.Rotation),
+                parentPlacement.Rotation * o.LocalRotation,
+                parentPlacement.Scale * o.LocalScale);
         if (IsWalkable(o))
         {
             var components = o.Components;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is BoxCollider box && box.Enabled && !box.isTrigger) AddFace(o, box);
+                if (components[i] is BoxCollider box && box.Enabled && !box.isTrigger) AddFace(placement, box);
         }
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i]);
+        for (int i = 0; i < children.Count; i++) Collect(children[i], placement, isRoot: false);
     }
+
+    readonly record struct Placement(Vector3 Position, Quaternion Rotation, Vector3 Scale);
 
     bool IsWalkable(SceneObject o) =>
         (layerMask == 0 || (layerMask & (1 << o.Layer)) != 0) &&
         (string.IsNullOrEmpty(walkableTag) || o.Tag == walkableTag);
 
-    void AddFace(SceneObject o, BoxCollider box)
+    void AddFace(in Placement at, BoxCollider box)
     {
-        var scale = o.LossyScale;
-        var rotation = o.Rotation;
-        var centre = o.Position + Vector3.Transform(box.center * scale, rotation);
-        var half = Vector3.Abs(box.size * scale) * 0.5f;
+        var centre = at.Position + Vector3.Transform(box.center * at.Scale, at.Rotation);
+        var half = Vector3.Abs(box.size * at.Scale) * 0.5f;
         // Half extents of the turned box's world bounds: |R|·h.
-        var r = Matrix4x4.CreateFromQuaternion(rotation);
+        var r = Matrix4x4.CreateFromQuaternion(at.Rotation);
         var extent = new Vector3(
             MathF.Abs(r.M11) * half.X + MathF.Abs(r.M21) * half.Y + MathF.Abs(r.M31) * half.Z,
             MathF.Abs(r.M12) * half.X + MathF.Abs(r.M22) * half.Y + MathF.Abs(r.M32) * half.Z,

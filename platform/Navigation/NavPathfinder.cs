@@ -7,11 +7,14 @@ namespace Duel.Platform;
 ///
 /// Needs: a path from the agent to the destination, or, when no walkable cell holding the destination
 /// can be reached, to the reachable point nearest to it.
-/// Algorithm: Dijkstra from the agent's cell over the 8-connected grid (the graphs are a few hundred
-/// cells; a full search is microseconds), remembering the reached cell nearest to the destination and
-/// stopping early once a cell holding the destination comes out of the queue. The cell path becomes
-/// waypoints at cell centres ending on the destination point; then string pulling drops every waypoint
-/// that a straight line can skip while keeping <c>radius</c> of walkable ground on both sides.
+/// Algorithm: A* from the agent's cell over the 8-connected grid, guided by the straight distance to
+/// the destination less half a cell diagonal (never more than the true cost, and consistent, so a
+/// cell's first way out of the queue is its shortest). The search remembers the reached cell nearest
+/// to the destination and stops once a cell holding the destination comes out of the queue; when none
+/// can, it runs through the whole reachable area and the nearest reached cell is the goal. The cell
+/// path becomes waypoints at cell centres ending on the destination point; then string pulling drops
+/// every waypoint that a straight line can skip while keeping <c>radius</c> of walkable ground on
+/// both sides.
 /// Data: per-search scratch arrays over the grid, stamped so that they are never cleared; a binary
 /// heap with lazy deletion. Nothing is allocated once the arrays have grown to the grid's size.
 /// </summary>
@@ -20,7 +23,9 @@ internal sealed class NavPathfinder
     static readonly float Diagonal = MathF.Sqrt(2f);
 
     readonly NavMesh mesh;
-    int[] stamp = [];
+    readonly int[] around = new int[8];
+    int[] seen = [];
+    int[] closed = [];
     float[] cost = [];
     int[] parent = [];
     int[] heapCell = [];
@@ -57,38 +62,40 @@ internal sealed class NavPathfinder
     {
         search++;
         heapCount = 0;
-        Visit(start, -1, 0f);
+        float slack = mesh.CellSize * Diagonal * 0.5f;
+        Visit(start, -1, 0f, to, slack);
         int best = start;
         float bestDistance = float.MaxValue, bestCost = float.MaxValue;
         while (heapCount > 0)
         {
-            Pop(out int cell, out float key);
-            if (key > cost[cell]) continue;
+            int cell = Pop();
+            if (closed[cell] == search) continue;
+            closed[cell] = search;
+            float g = cost[cell];
             float d = mesh.DistanceToCell(to, cell);
-            if (d < bestDistance || (d == bestDistance && key < bestCost))
+            if (d < bestDistance || (d == bestDistance && g < bestCost))
             {
-                best = cell; bestDistance = d; bestCost = key;
+                best = cell; bestDistance = d; bestCost = g;
             }
             if (d == 0f) break;
-            for (int dz = -1; dz <= 1; dz++)
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    if (dx == 0 && dz == 0) continue;
-                    int n = mesh.Neighbour(cell, dx, dz);
-                    if (n < 0) continue;
-                    float c = key + mesh.CellSize * (dx != 0 && dz != 0 ? Diagonal : 1f);
-                    if (stamp[n] != search || c < cost[n]) Visit(n, cell, c);
-                }
+            mesh.Neighbours(cell, around);
+            for (int k = 0; k < 8; k++)
+            {
+                int n = around[k];
+                if (n < 0 || closed[n] == search) continue;
+                float c = g + (k < 4 ? mesh.CellSize : mesh.CellSize * Diagonal);
+                if (seen[n] != search || c < cost[n]) Visit(n, cell, c, to, slack);
+            }
         }
         return best;
     }
 
-    void Visit(int cell, int from, float c)
+    void Visit(int cell, int from, float g, Vector2 to, float slack)
     {
-        stamp[cell] = search;
-        cost[cell] = c;
+        seen[cell] = search;
+        cost[cell] = g;
         parent[cell] = from;
-        Push(cell, c);
+        Push(cell, g + MathF.Max(0f, Vector2.Distance(mesh.Centre(cell), to) - slack));
     }
 
     /// <summary>Keeps, from each kept point, only the farthest waypoint that a clear straight line reaches.</summary>
@@ -129,8 +136,9 @@ internal sealed class NavPathfinder
     void Grow()
     {
         int size = mesh.Capacity;
-        if (stamp.Length >= size) return;
-        stamp = new int[size];
+        if (seen.Length >= size) return;
+        seen = new int[size];
+        closed = new int[size];
         cost = new float[size];
         parent = new int[size];
         cellPath = new int[size];
@@ -155,10 +163,9 @@ internal sealed class NavPathfinder
         heapKey[i] = key;
     }
 
-    void Pop(out int cell, out float key)
+    int Pop()
     {
-        cell = heapCell[0];
-        key = heapKey[0];
+        int cell = heapCell[0];
         int lastCell = heapCell[--heapCount];
         float lastKey = heapKey[heapCount];
         int i = 0;
@@ -174,5 +181,6 @@ internal sealed class NavPathfinder
         }
         heapCell[i] = lastCell;
         heapKey[i] = lastKey;
+        return cell;
     }
 }
