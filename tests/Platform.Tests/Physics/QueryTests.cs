@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Duel.Platform.Tests.Physics;
+
+public class QueryTests : PhysicsFixture
+{
+    const int BlockLayer = 8;
+    const int BlockMask = 1 << BlockLayer;
+
+    /// <summary>A 3×3 grid on the block layer, with a gap at (1, 1) and the block at (-1, 1) on another layer.</summary>
+    void GridWithAGapAndAStranger()
+    {
+        var blocks = Grid(3, BlockLayer);
+        engine.DestroyImmediate(blocks[2, 2]);
+        blocks[0, 2].Layer = BlockLayer + 1;
+    }
+
+    [Theory]
+    [InlineData(-1f, -1f, "Block")]
+    [InlineData(0f, 0f, "Block")]
+    [InlineData(1f, -1f, "Block")]
+    [InlineData(0.45f, 0.45f, "Block")] // just inside the edge of the centre block
+    [InlineData(0.55f, 0.55f, null)]    // just outside, over the gap
+    [InlineData(-1f, 1f, null)]         // a block on another layer
+    [InlineData(3f, 0f, null)]          // off the platform
+    public void DownwardProbeFindsTheTaggedBlockUnderIt(float x, float z, string? tag)
+    {
+        GridWithAGapAndAStranger();
+        Tick();
+
+        bool found = Physics.Raycast(new Vector3(x, 1, z), -Vector3.UnitY, out var hit, 3f, BlockMask);
+
+        Assert.Equal(tag, found ? hit.gameObject.Tag : null);
+        if (found) AssertNear(new Vector3(x, 0, z), hit.point, 1e-4f);
+    }
+
+    [Fact]
+    public void FourProbesUnderAStandingAvatarIgnoreTheAvatarItself()
+    {
+        GridWithAGapAndAStranger();
+        var avatar = Avatar(new Vector3(0, 1, 0));
+        Simulate(0.5f);
+
+        // Probes start inside the avatar's capsule and look at every layer.
+        var tags = new List<string?>();
+        foreach (var corner in new[] { new Vector3(-0.3f, 0, -0.3f), new Vector3(0.3f, 0, -0.3f), new Vector3(-0.3f, 0, 0.3f), new Vector3(0.3f, 0, 0.3f) })
+            tags.Add(Physics.Raycast(avatar.Position + corner, -Vector3.UnitY, out var hit, 2f) ? hit.gameObject.Tag : null);
+
+        Assert.Equal(["Block", "Block", "Block", "Block"], tags);
+    }
+
+    [Fact]
+    public void MovedStaticBlockIsFoundAtItsNewPlace()
+    {
+        var block = Box(Vector3.Zero, Vector3.One);
+        Tick();
+        block.Position = new Vector3(5, 0, 0);
+        Tick();
+
+        Assert.False(Physics.Raycast(new Vector3(0, 2, 0), -Vector3.UnitY, out _, 5f));
+        Assert.True(Physics.Raycast(new Vector3(5, 2, 0), -Vector3.UnitY, out var hit, 5f));
+        Assert.Equal(block, hit.gameObject);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SphereOverlapListsCollidersInCreationOrder(bool queriesHitTriggers)
+    {
+        var far = Box(new Vector3(0, 0, 2.2f), Vector3.One, "Far");
+        var trigger = Box(new Vector3(0.8f, 0, 0), Vector3.One, "Trigger", trigger: true);
+        var b = Box(new Vector3(-0.8f, 0, 0), Vector3.One, "B");
+        var a = Box(new Vector3(0, 0, -0.8f), Vector3.One, "A");
+        Physics.QueriesHitTriggers = queriesHitTriggers;
+        var results = new List<Collider>();
+
+        int count = Physics.OverlapSphere(Vector3.Zero, 1f, results);
+
+        SceneObject[] expected = queriesHitTriggers ? [trigger, b, a] : [b, a];
+        Assert.Equal(expected, results.Select(c => c.gameObject));
+        Assert.Equal(expected.Length, count);
+        Assert.DoesNotContain(far, results.Select(c => c.gameObject));
+    }
+}
