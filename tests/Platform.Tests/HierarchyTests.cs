@@ -81,6 +81,31 @@ public class HierarchyTests : EngineFixture
         Near(Vector3.Normalize(new Vector3(x, y, z)), cam.Forward, 1e-3f);
     }
 
+    [Theory]
+    [InlineData(0f, 90f, 0f, 1f, 0f, 0f)]    // a quarter turn about y faces +x
+    [InlineData(0f, 180f, 0f, 0f, 0f, -1f)]
+    [InlineData(90f, 0f, 0f, 0f, -1f, 0f)]   // a positive pitch tips the forward axis down
+    [InlineData(-45f, 0f, 0f, 0f, 0.70710677f, 0.70710677f)]
+    [InlineData(0f, 0f, 90f, 0f, 0f, 1f)]    // roll leaves the forward axis alone
+    public void EulerAnglesTurnTheForwardAxisAsTheSceneExpects(float x, float y, float z, float fx, float fy, float fz)
+    {
+        var o = engine.CreateObject("o");
+        o.EulerAngles = new Vector3(x, y, z);
+        Near(new Vector3(fx, fy, fz), o.Forward);
+    }
+
+    [Theory]
+    [InlineData(30f, 45f, 10f, 30f, 45f, 10f)]
+    [InlineData(-30f, 0f, 0f, 330f, 0f, 0f)]
+    [InlineData(10f, -90f, 350f, 10f, 270f, 350f)]
+    [InlineData(0f, 720f, 0f, 0f, 0f, 0f)]
+    public void EulerAnglesReadBackAsSetWithinZeroTo360(float x, float y, float z, float ex, float ey, float ez)
+    {
+        var o = engine.CreateObject("o");
+        o.EulerAngles = new Vector3(x, y, z);
+        Near(new Vector3(ex, ey, ez), o.EulerAngles, 1e-2f);
+    }
+
     [Fact]
     public void ACycleInTheHierarchyIsRefused()
     {
