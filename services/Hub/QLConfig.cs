@@ -2,7 +2,10 @@ using Duel.Platform;
 
 namespace Duel.Services;
 
-/// <summary>The hub's configuration: ad unit keys, interstitial spacing, banner on start.</summary>
+/// <summary>
+/// The hub's configuration: ad unit keys per platform, interstitial spacing, banner on start. Filled
+/// from the publisher settings file (<see cref="PublisherSettings"/>); an empty key turns its format off.
+/// </summary>
 public sealed class QLConfig
 {
     public const string VERSION = "1.19.0";
@@ -13,6 +16,7 @@ public sealed class QLConfig
     public string IosInterstitial = "";
     public string IosRewarded = "";
     public string IosBanner = "";
+    /// <summary>Seconds of game time between the close of one interstitial and the next show.</summary>
     public float InterstitialInterval = 30f;
     public bool BannerDisplayOnInit;
 
