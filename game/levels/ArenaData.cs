@@ -1,6 +1,143 @@
 namespace Duel.Game;
 
-/// <summary>The duel part of a level file: platforms as text grids, avatars, water, bonus stage, camera.</summary>
+/// <summary>
+/// The duel part of a level file: the two platforms as text grids, the spawn cells, the water, the
+/// bonus prize, the camera and the tuning of both avatars. Grid rows run from the far side (as the
+/// player's camera sees it) to the near side; '#' is a block, '.' a gap. Vectors are [x, y, z].
+/// </summary>
 public sealed class ArenaData
 {
+    public const char BlockCell = '#';
+    public const char GapCell = '.';
+
+    public List<string> playerBlocks = new() { "#####", "#####", "#####", "#####" };
+    public List<string> aiBlocks = new() { "#####", "#####", "#####", "#####" };
+    /// <summary>[column, row] of the grid cell each avatar starts on; it must hold a block.</summary>
+    public int[] playerSpawnCell = { 2, 1 };
+    public int[] aiSpawnCell = { 2, 2 };
+    public float blockSize = 1.2f;
+    /// <summary>World z of each platform's centre; the player's side is the near one.</summary>
+    public float playerPlatformZ = 0f;
+    public float aiPlatformZ = 13f;
+    public string playerBlockColor = "#4FC3F7";
+    public string aiBlockColor = "#FF8A65";
+    public string playerColor = "#1565C0";
+    public string aiColor = "#C62828";
+    public float waterHeight = -2.5f;
+
+    /// <summary>The player's drag gain; on devices divided by 200 once.</summary>
+    public float turnSpeed = 6f;
+    public float playerCoolDownTime = 0.5f;
+    public float playerHowFastToThorw = 1f;
+    public float aiCoolDownTime = 0.5f;
+    public float aiHowFastToThorw = 1.2f;
+    /// <summary>Walking speed of the opponent's navigation agent, world units per second.</summary>
+    public float aiWalkSpeed = 2.5f;
+    /// <summary>Length of the opponent's footing probes, from 0.3 above its feet.</summary>
+    public float rayLength = 1f;
+    /// <summary>Rebuild the navigation mesh every 0.1 s, so the opponent never walks onto a broken block.</summary>
+    public bool rebuildNavMesh;
+
+    /// <summary>"chest" or "wheel".</summary>
+    public string prize = "chest";
+    public float bonusWidth = 4f;
+    /// <summary>The bonus ball's sideways gain and forward speed on the bonus floor.</summary>
+    public float bonusTurnSpeed = 20f;
+    public float bonusForwardSpeed = 6f;
+    /// <summary>x where the bonus platform waits, out of view, until it slides in.</summary>
+    public float bonusStartX = -25f;
+
+    public float[] cameraPosition = { 0f, 8.5f, -8.5f };
+    /// <summary>Pitch of the gameplay camera in degrees, looking toward +z.</summary>
+    public float cameraPitch = 30f;
+    public float cameraFieldOfView = 55f;
+    /// <summary>The glide after a zoom rests at the target's position minus this offset.</summary>
+    public float[] followOffset = { 0f, -3.5f, 5.5f };
+    public float followSpeed = 12f;
+
+    /// <summary>A ring that sticks to the player's feet.</summary>
+    public bool playerMarker = true;
+    /// <summary>Rings that slide after an avatar across its platform.</summary>
+    public List<ChaserData> chasers = new();
+
+    public sealed class ChaserData
+    {
+        public bool shootAtPlayer;
+        public float speed = 3f;
+    }
+
+    public bool IsWheel => prize == "wheel";
+
+    /// <summary>Throws <see cref="LevelDataException"/> naming the first field that does not hold what the duel needs.</summary>
+    public void Validate(string file)
+    {
+        ValidateGrid(file, "arena.playerBlocks", playerBlocks);
+        ValidateGrid(file, "arena.aiBlocks", aiBlocks);
+        ValidateSpawn(file, "arena.playerSpawnCell", playerSpawnCell, playerBlocks);
+        ValidateSpawn(file, "arena.aiSpawnCell", aiSpawnCell, aiBlocks);
+        Positive(file, "arena.blockSize", blockSize);
+        if (!(aiPlatformZ - playerPlatformZ > (playerBlocks.Count + aiBlocks.Count) * blockSize / 2f + 2f))
+            throw new LevelDataException(file, "arena.aiPlatformZ", "a z far enough beyond arena.playerPlatformZ for a gap of at least 2 between the platforms");
+        foreach (var (field, hex) in new[] { ("arena.playerBlockColor", playerBlockColor), ("arena.aiBlockColor", aiBlockColor),
+                     ("arena.playerColor", playerColor), ("arena.aiColor", aiColor) })
+        {
+            try { Duel.Platform.Color.FromHex(hex ?? ""); }
+            catch (FormatException) { throw new LevelDataException(file, field, "a colour of the form #RRGGBB"); }
+        }
+        if (!(waterHeight < 0f)) throw new LevelDataException(file, "arena.waterHeight", "a height below the platforms (less than 0)");
+        Positive(file, "arena.turnSpeed", turnSpeed);
+        Positive(file, "arena.playerCoolDownTime", playerCoolDownTime);
+        Positive(file, "arena.playerHowFastToThorw", playerHowFastToThorw);
+        Positive(file, "arena.aiCoolDownTime", aiCoolDownTime);
+        Positive(file, "arena.aiHowFastToThorw", aiHowFastToThorw);
+        Positive(file, "arena.aiWalkSpeed", aiWalkSpeed);
+        Positive(file, "arena.rayLength", rayLength);
+        if (prize is not ("chest" or "wheel")) throw new LevelDataException(file, "arena.prize", "\"chest\" or \"wheel\"");
+        Positive(file, "arena.bonusWidth", bonusWidth);
+        Positive(file, "arena.bonusTurnSpeed", bonusTurnSpeed);
+        Positive(file, "arena.bonusForwardSpeed", bonusForwardSpeed);
+        Vector(file, "arena.cameraPosition", cameraPosition);
+        Vector(file, "arena.followOffset", followOffset);
+        if (!(cameraFieldOfView > 1f && cameraFieldOfView < 179f))
+            throw new LevelDataException(file, "arena.cameraFieldOfView", "degrees between 1 and 179");
+        Positive(file, "arena.followSpeed", followSpeed);
+        for (int i = 0; i < (chasers?.Count ?? 0); i++)
+        {
+            if (chasers![i] == null) throw new LevelDataException(file, $"arena.chasers[{i}]", "an object with shootAtPlayer and speed");
+            Positive(file, $"arena.chasers[{i}].speed", chasers[i].speed);
+        }
+    }
+
+    static void ValidateGrid(string file, string field, List<string> rows)
+    {
+        if (rows == null || rows.Count == 0 || rows.Any(r => string.IsNullOrEmpty(r)))
+            throw new LevelDataException(file, field, "a list of non-empty rows");
+        int width = rows[0].Length;
+        for (int r = 0; r < rows.Count; r++)
+        {
+            if (rows[r].Length != width)
+                throw new LevelDataException(file, $"{field}[{r}]", $"a row of {width} cells like the first row");
+            if (rows[r].Any(c => c != BlockCell && c != GapCell))
+                throw new LevelDataException(file, $"{field}[{r}]", $"only '{BlockCell}' (block) and '{GapCell}' (gap)");
+        }
+    }
+
+    static void ValidateSpawn(string file, string field, int[] cell, List<string> rows)
+    {
+        if (cell == null || cell.Length != 2 || cell[1] < 0 || cell[1] >= rows.Count || cell[0] < 0 || cell[0] >= rows[0].Length)
+            throw new LevelDataException(file, field, $"[column, row] inside the grid of {rows[0].Length} columns and {rows.Count} rows");
+        if (rows[cell[1]][cell[0]] != BlockCell)
+            throw new LevelDataException(file, field, "a cell that holds a block");
+    }
+
+    static void Positive(string file, string field, float value)
+    {
+        if (!(value > 0f) || float.IsInfinity(value)) throw new LevelDataException(file, field, "a positive number");
+    }
+
+    static void Vector(string file, string field, float[] v)
+    {
+        if (v == null || v.Length != 3 || v.Any(x => !float.IsFinite(x)))
+            throw new LevelDataException(file, field, "three numbers [x, y, z]");
+    }
 }

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Duel.Platform;
+
+namespace Duel.Game;
+
+public static partial class ArenaBuilder
+{
+    const float BonusFloorThickness = 0.4f;
+    const float BonusWallHeight = 0.8f;
+    const float BonusWallThickness = 0.3f;
+    /// <summary>Room left between the bonus floor and each platform.</summary>
+    const float BonusMargin = 0.5f;
+    /// <summary>The bonus ball lands this far onto the floor.</summary>
+    const float BonusTargetInset = 1.2f;
+    const int WheelPieces = 8;
+    const float WheelRadius = 1.6f;
+    const float WheelSpinSeconds = 3f;
+
+    /// <summary>
+    /// The bonus platform waits out of view at <see cref="ArenaData.bonusStartX"/>, in the gap
+    /// between the platforms: a floor, two walls, the landing target near the player and the prize
+    /// at the far end, with a back wall so that a ball that misses the prize stays in view.
+    /// </summary>
+    static void BuildBonusStage(Engine engine, ArenaData data, PlatformGrid playerGrid, PlatformGrid aiGrid)
+    {
+        float nearZ = playerGrid.MaxEdgeZ + BonusMargin;
+        float farZ = aiGrid.MinEdgeZ - BonusMargin;
+        float length = farZ - nearZ;
+        float halfWidth = data.bonusWidth / 2f;
+
+        var platform = engine.CreateObject("BonusPlatform");
+        platform.Position = new Vector3(data.bonusStartX, 0f, (nearZ + farZ) / 2f);
+        var floorMaterial = new Material("BonusFloor", new Color(0.96f, 0.87f, 0.6f));
+        var wallMaterial = new Material("BonusWall", new Color(0.9f, 0.35f, 0.55f));
+
+        var floor = Box(engine, "BonusFloor", platform, new Vector3(0f, -BonusFloorThickness / 2f, 0f),
+            new Vector3(data.bonusWidth, BonusFloorThickness, length), floorMaterial);
+        floor.Tag = "BonusFloor";
+        floor.AddComponent<FloorCollideer>();
+        var left = Box(engine, "LeftWall", platform, new Vector3(-halfWidth - BonusWallThickness / 2f, BonusWallHeight / 2f, 0f),
+            new Vector3(BonusWallThickness, BonusWallHeight, length), wallMaterial);
+        var right = Box(engine, "RightWall", platform, new Vector3(halfWidth + BonusWallThickness / 2f, BonusWallHeight / 2f, 0f),
+            new Vector3(BonusWallThickness, BonusWallHeight, length), wallMaterial);
+        Box(engine, "BackWall", platform, new Vector3(0f, BonusWallHeight, length / 2f + BonusWallThickness / 2f),
+            new Vector3(data.bonusWidth + 2f * BonusWallThickness, BonusWallHeight * 2f, BonusWallThickness), wallMaterial);
+
+        var target = engine.CreateObject("BonusTarget", platform);
+        target.LocalPosition = new Vector3(0f, BallRadius, -length / 2f + BonusTargetInset);
+
+        if (data.IsWheel) BuildWheel(engine, platform, length);
+        else BuildChest(engine, platform, data, length);
+
+        platform.AddComponent<BonusPlatform>(b =>
+        {
+            b.toTrans = target;
+            b.leftWall = left;
+            b.rightWall = right;
+            b.isWheel = data.IsWheel;
+        });
+    }
+
+    static void BuildChest(Engine engine, SceneObject platform, ArenaData data, float length)
+    {
+        var size = new Vector3(data.bonusWidth * 0.6f, 1.2f, 1f);
+        var chest = Box(engine, "Chest", platform, new Vector3(0f, size.Y / 2f, length / 2f - size.Z),
+            size, new Material("Chest", new Color(0.72f, 0.45f, 0.2f)));
+        MakePrize<Chest>(engine, chest, new Vector3(0f, 1.1f, -0.6f));
+    }
+
+    static void BuildWheel(Engine engine, SceneObject platform, float length)
+    {
+        var wheel = engine.CreateObject("Wheel", platform);
+        wheel.LocalPosition = new Vector3(0f, WheelRadius + 0.3f, length / 2f - 0.8f);
+        wheel.AddComponent<SpinningBonus>();
+        wheel.AddComponent<TweenAnimation>(t =>
+        {
+            t.id = "Spin";
+            t.kind = TweenKind.Rotate;
+            t.value = new Vector3(0f, 0f, 360f);
+            t.relative = true;
+            t.duration = WheelSpinSeconds;
+            t.loops = -1;
+            t.ease = Ease.Linear;
+            t.autoPlay = true;
+        });
+        var colours = new[] { new Color(0.95f, 0.3f, 0.3f), new Color(1f, 0.85f, 0.2f), new Color(0.3f, 0.75f, 0.4f), new Color(0.3f, 0.55f, 0.95f) };
+        float arc = MathF.Tau * WheelRadius / WheelPieces;
+        for (int i = 0; i < WheelPieces; i++)
+        {
+            float angle = 360f / WheelPieces * i;
+            float rad = angle * MathF.PI / 180f;
+            var piece = Box(engine, $"Piece {i}", wheel, new Vector3(MathF.Sin(rad) * WheelRadius, -MathF.Cos(rad) * WheelRadius, 0f),
+                new Vector3(arc * 0.95f, 0.7f, 0.5f), new Material($"Piece {i}", colours[i % colours.Length]));
+            piece.LocalEulerAngles = new Vector3(0f, 0f, angle);
+            MakePrize<SpinnerPiece>(engine, piece, new Vector3(0f, 0f, -0.6f));
+        }
+    }
+
+    /// <summary>The effects, label and shake every prize carries, whatever its kind.</summary>
+    static void MakePrize<T>(Engine engine, SceneObject prize, Vector3 labelOffset) where T : BonusPrize, new()
+    {
+        var coins = Effect(engine, "Coins", prize, BurstKind.Coins, new Color(1f, 0.85f, 0.2f), 50);
+        var hit = Effect(engine, "Hit", prize, BurstKind.Hit, Color.White, 20);
+        var label = engine.CreateObject("Label", prize);
+        label.LocalPosition = labelOffset;
+        var text = label.AddComponent<TextLabel3D>(t =>
+        {
+            t.color = Color.White;
+            t.size = 0.5f;
+        });
+        prize.AddComponent<TweenAnimation>(t =>
+        {
+            t.id = "Shake";
+            t.kind = TweenKind.Shake;
+            t.value = new Vector3(0.15f, 0.15f, 0f);
+            t.duration = 0.4f;
+        });
+        prize.AddComponent<T>(p =>
+        {
+            p.coinsGroup = coins;
+            p.hitFx = hit;
+            p.tmpro = text;
+        });
+    }
+
+    static SceneObject Effect(Engine engine, string name, SceneObject parent, BurstKind kind, Color color, int count)
+    {
+        var fx = engine.CreateObject(name, parent);
+        fx.SetActive(false);
+        fx.AddComponent<ParticleBurst>(p =>
+        {
+            p.Kind = kind;
+            p.Color = color;
+            p.Count = count;
+        });
+        return fx;
+    }
+
+    static SceneObject Box(Engine engine, string name, SceneObject parent, Vector3 localPosition, Vector3 size, Material material)
+    {
+        var box = engine.CreateObject(name, parent);
+        box.LocalPosition = localPosition;
+        box.LocalScale = size;
+        box.AddComponent<BoxCollider>();
+        box.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshKind.Cube;
+            r.Outline = true;
+            r.sharedMaterial = material;
+        });
+        return box;
+    }
+}
