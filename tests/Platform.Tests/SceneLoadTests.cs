@@ -96,6 +96,25 @@ public class SceneLoadTests : EngineFixture
     }
 
     [Fact]
+    public void AHolderDestroyedInTheFrameThatReloadsItsSceneIsReplacedByTheReloadedCopy()
+    {
+        runner.StartScene(0);
+        var first = Holder.instance!;
+        Tick();
+        engine.Destroy(first.gameObject);
+        var reload = engine.Scenes.LoadSceneAsync(0);
+        Tick();
+
+        Assert.True(reload.IsDone);
+        Assert.False(first.Exists());
+        var second = Holder.instance!;
+        Assert.NotSame(first, second);
+        Assert.True(second.Exists());
+        Tick();
+        Assert.Equal(1, second.Starts);
+    }
+
+    [Fact]
     public void RoutinesOfSurvivorsGoOnAcrossALoadWhileTheSceneOnesEnd()
     {
         runner.StartScene(0);
