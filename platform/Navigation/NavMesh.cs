@@ -25,8 +25,6 @@ public sealed class NavMesh : IEngineSystem, ISceneUnloadListener
     public int CellCount { get; private set; }
     public int Version { get; private set; }
 
-    internal int Width => width;
-    internal int Depth => depth;
     internal int Capacity => width * depth;
 
     /// <summary>Empties the grid and sizes it to the given cell range, reusing the storage when it is big enough.</summary>
@@ -84,8 +82,6 @@ public sealed class NavMesh : IEngineSystem, ISceneUnloadListener
         height = IsWalkable(i) ? heights[i] : 0f;
         return IsWalkable(i);
     }
-
-    internal float HeightOf(int index) => heights[index];
 
     internal Vector2 Centre(int index)
     {

@@ -49,9 +49,11 @@ internal sealed class NavPathfinder
 
         int cells = 0;
         for (int c = goal; c != start; c = parent[c]) cellPath[cells++] = c;
-        // cellPath runs goal → first step; the agent's own cell is not a waypoint.
-        if (path.Length < cells + 1) path = new Vector2[Math.Max(cells + 1, path.Length * 2)];
+        // cellPath runs goal → first step. The start cell is a waypoint only for an agent standing off
+        // it (its own cell gone), which must step onto the mesh before heading on.
+        if (path.Length < cells + 2) path = new Vector2[Math.Max(cells + 2, path.Length * 2)];
         int n = 0;
+        if (cells > 0 && mesh.IndexAt(from) != start) path[n++] = mesh.Centre(start);
         for (int i = cells - 1; i >= 1; i--) path[n++] = mesh.Centre(cellPath[i]);
         float margin = mesh.DistanceToCell(to, goal) > 0f ? radius : 0f;
         path[n++] = mesh.ClampIntoCell(to, goal, margin);

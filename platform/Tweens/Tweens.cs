@@ -19,8 +19,10 @@ public enum TweenKind { Punch, Shake, Scale, Move, Rotate }
 
 /// <summary>
 /// A named tween set in level data ("Scale", "Shake", "Fly", "Fall", "SizeUp"), played, restarted or
-/// paused by id. <see cref="value"/> is the punch or shake strength, the scale or position to reach,
-/// or the rotation in degrees, by kind.
+/// paused by id. What <see cref="value"/> means goes by kind: Move, the local position to reach;
+/// Scale, the local scale to reach; Rotate, the local Euler angles in degrees to reach (with
+/// <see cref="relative"/>, the turn to make: (0, 0, 360) spins once); Punch, how far the local scale
+/// kicks out and back; Shake, how far the local position wanders and settles.
 /// </summary>
 public sealed partial class TweenAnimation : Behaviour
 {
@@ -34,6 +36,6 @@ public sealed partial class TweenAnimation : Behaviour
     public bool yoyo;
     public Ease ease = Ease.OutQuad;
     public bool autoPlay;
-    /// <summary>Move and scale targets are relative to the placement at play time.</summary>
+    /// <summary>Move, scale and rotate targets are offsets from the pose at the first play.</summary>
     public bool relative;
 }

@@ -134,6 +134,30 @@ public class NavMeshAgentTests : PlatformScene
     }
 
     [Fact]
+    public void StandingOverABrokenBlockItStepsOntoTheNearestBlockAndStaysOnBlocks()
+    {
+        Lay("#####",
+            "#####",
+            "#####");
+        var agent = PlaceAgent(1.1f, 1.2f);
+        Break(1, 1);
+        builder.BuildNavMesh();
+        agent.SetDestination(new Vector3(1.1f, 1, -5f));
+
+        bool onBlocks = false;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            Tick();
+            bool over = OverABlock(agent.gameObject.Position);
+            Assert.False(onBlocks && !over, $"frame {frame}: walked back over the hole to {agent.gameObject.Position}");
+            onBlocks |= over;
+        }
+        Assert.True(onBlocks);
+        Assert.Equal(0f, agent.remainingDistance);
+        Assert.InRange(agent.gameObject.Position.Z, -0.5f, -0.2f);
+    }
+
+    [Fact]
     public void DestinationBlockBrokenOnTheWayEndsNextToItsHole()
     {
         Lay("######");
