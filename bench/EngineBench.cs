@@ -6,8 +6,8 @@ namespace Duel.Bench;
 /// <summary>
 /// A steady-state engine frame: 200 behaviours with frame and fixed callbacks and 20 repeating
 /// timers, once as loops that wait again and once as chains that start a fresh copy of themselves
-/// after each wait (the game's way). The loops should allocate nothing; a chain's only cost is its
-/// new iterator per link.
+/// after each wait (the game's way), with a scripted finger and mouse held down. The loops should
+/// allocate nothing; a chain's only cost is its new iterator per link.
 /// </summary>
 public sealed class EngineBench : IBenchmark
 {
@@ -22,7 +22,11 @@ public sealed class EngineBench : IBenchmark
     sealed class Mover : Behaviour
     {
         public Vector3 Velocity;
-        protected override void Update() => Position += Velocity * Time.DeltaTime;
+        protected override void Update()
+        {
+            if (Input.GetMouseButton(0)) Velocity.X += Input.GetAxis("Mouse X") * Time.DeltaTime;
+            Position += Velocity * Time.DeltaTime;
+        }
         protected override void FixedUpdate() => Velocity.Y -= 0.01f * Time.DeltaTime;
     }
 
@@ -57,14 +61,20 @@ public sealed class EngineBench : IBenchmark
     public void Run()
     {
         Report<LoopingTimer>("looping timers", t => t.Fired);
-        double links = Report<ChainedTimer>("self-restarting chains", t => t.Fired);
-        Console.WriteLine($"{"  chain links per frame",-40} {links:N2}; iterator size {IteratorBytes()} B");
+        var (chains, links) = Report<ChainedTimer>("self-restarting chains", t => t.Fired);
+        long iterator = IteratorBytes();
+        Console.WriteLine($"{"  chain links per frame",-40} {links:N2} x {iterator} B iterator; " +
+                          $"beyond the iterators {chains.BytesPerOp - links * iterator:N1} B/op");
     }
 
-    /// <summary>Measures a scene with timers of type T; returns the timer links fired per measured frame.</summary>
-    static double Report<T>(string label, Func<T, int> fired) where T : Behaviour, new()
+    /// <summary>Measures a scene with timers of type T; returns the measurement and the timer links fired per frame.</summary>
+    static (Measure.Result, double) Report<T>(string label, Func<T, int> fired) where T : Behaviour, new()
     {
-        using var engine = new Engine(new EngineOptions { Log = new ErrorLog { Echo = null } });
+        var input = new ScriptedInput();
+        input.HoldMouse();
+        input.TouchDown(Vector2.Zero);
+        input.BeforeFrame = static i => i.MoveMouse(1, 0);
+        using var engine = new Engine(new EngineOptions { Log = new ErrorLog { Echo = null }, InputSource = input });
         var timers = new List<T>();
         engine.Build(() =>
         {
@@ -78,7 +88,7 @@ public sealed class EngineBench : IBenchmark
         int before = timers.Sum(fired);
         var r = Measure.Run(() => engine.Tick(FrameLength), warmup: 0, ops);
         Measure.Print($"frame, {label}", r);
-        return (timers.Sum(fired) - before) / (double)ops;
+        return (r, (timers.Sum(fired) - before) / (double)ops);
     }
 
     static long IteratorBytes()
