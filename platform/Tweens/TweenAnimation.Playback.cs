@@ -7,7 +7,8 @@ namespace Duel.Platform;
 /// kept, so a restart always begins from the same pose (a relative "Scale" restarted ten times does
 /// not grow ten times). Time runs: delay, then <see cref="loops"/> plays of <see cref="duration"/>,
 /// every other one backwards with <see cref="yoyo"/>. Punch and shake ignore the ease: they have
-/// their own fading envelope and end back on the start pose.
+/// their own fading envelope and end back on the start pose. A tween on an inactive object or a
+/// disabled component waits where it is until it is shown again.
 /// </summary>
 public sealed partial class TweenAnimation
 {

@@ -34,4 +34,7 @@ public sealed partial class TweenSystem
 
     /// <summary>Plays the named tween components with this id on the object (resumes if paused).</summary>
     public void Play(SceneObject target, string id) => PlayNamed(target, id);
+
+    /// <summary>Pauses the named tween components with this id on the object, leaving its other tweens running.</summary>
+    public void Pause(SceneObject target, string id) => PauseNamed(target, id);
 }

@@ -121,18 +121,17 @@ public sealed partial class TweenSystem
             if (components[i] is TweenAnimation a) a.Pause();
     }
 
-    void RestartNamed(SceneObject target, string id)
-    {
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is TweenAnimation a && a.id == id) a.Restart();
-    }
+    void RestartNamed(SceneObject target, string id) => ForEachNamed(target, id, static a => a.Restart());
 
-    void PlayNamed(SceneObject target, string id)
+    void PlayNamed(SceneObject target, string id) => ForEachNamed(target, id, static a => a.Play());
+
+    void PauseNamed(SceneObject target, string id) => ForEachNamed(target, id, static a => a.Pause());
+
+    static void ForEachNamed(SceneObject target, string id, Action<TweenAnimation> act)
     {
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is TweenAnimation a && a.id == id) a.Play();
+            if (components[i] is TweenAnimation a && a.id == id) act(a);
     }
 
     internal void Register(TweenAnimation animation) => animations.Add(animation);

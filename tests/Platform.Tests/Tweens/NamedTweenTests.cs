@@ -68,6 +68,36 @@ public class NamedTweenTests : EngineFixture
     }
 
     [Fact]
+    public void PauseByIdHoldsOnlyThatTween()
+    {
+        var prop = engine.CreateObject("banana");
+        Put(prop, "Bob", TweenKind.Move, new Vector3(0, 1, 0), duration: 1f, relative: true, autoPlay: true);
+        Put(prop, "SizeUp", TweenKind.Scale, new Vector3(2f), duration: 1f, autoPlay: true);
+        Tick(15);
+        var held = prop.LocalPosition;
+
+        Tweens.Pause(prop, "Bob");
+        Tick(60);
+        Assert.Equal(held, prop.LocalPosition);
+        Assert.Equal(new Vector3(2f), prop.LocalScale);
+    }
+
+    [Fact]
+    public void ATweenOnAHiddenObjectWaitsUntilItIsShown()
+    {
+        var panel = engine.CreateObject("leagueHud");
+        Put(panel, "Scale", TweenKind.Scale, new Vector3(2f), duration: 0.5f);
+        panel.SetActive(false);
+        Tweens.Restart(panel, "Scale");
+        Tick(60);
+        Assert.Equal(Vector3.One, panel.LocalScale);
+
+        panel.SetActive(true);
+        Tick(30);
+        Assert.Equal(new Vector3(2f), panel.LocalScale);
+    }
+
+    [Fact]
     public void EndlessLoopKeepsGoingAndYoyoEndsBackAtTheStart()
     {
         var bob = engine.CreateObject("upDown");
