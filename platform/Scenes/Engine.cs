@@ -129,23 +129,27 @@ public sealed partial class Engine : IDisposable
     public void Build(Action build)
     {
         current = this;
+        int first = awakeBatch.Count;
         buildDepth++;
         try { build(); }
         finally
         {
             buildDepth--;
-            if (buildDepth == 0) FlushAwakeBatch();
+            if (buildDepth == 0) FlushAwakeBatch(first);
         }
     }
 
-    void FlushAwakeBatch()
+    // Wakes the batch from index first on. A creation callback of the batch may itself copy a
+    // template: that build wakes only its own entries, appended past ours, and removes them, so that
+    // no behaviour of our batch is enabled from inside another's creation callback.
+    void FlushAwakeBatch(int first)
     {
-        for (int i = 0; i < awakeBatch.Count; i++)
+        for (int i = first; i < awakeBatch.Count; i++)
         {
             var b = awakeBatch[i];
             if (!b.removed && !b.owner.destroyed && b.owner.ActiveInHierarchy) Wake(b);
         }
-        awakeBatch.Clear();
+        awakeBatch.RemoveRange(first, awakeBatch.Count - first);
     }
 
     internal void AddRoot(SceneObject o)

@@ -94,6 +94,39 @@ public class LifecycleTests : EngineFixture
         Assert.Equal(7, reader.SeenInAwake);
     }
 
+    /// <summary>Copies a template from its creation callback, as a manager filling a pool does.</summary>
+    sealed class PoolMaker : Behaviour
+    {
+        public SceneObject Template = null!;
+        public List<string> Journal = null!;
+
+        protected override void Awake()
+        {
+            Journal.Add("maker.Awake begins");
+            Instantiate(Template).GetComponent<Recorder>()!.Journal = Journal;
+            Journal.Add("maker.Awake ends");
+        }
+
+        protected override void OnEnable() => Journal.Add("maker.OnEnable");
+    }
+
+    [Fact]
+    public void ACopyMadeInACreationCallbackDuringABuildWakesInsideThatCallbackAndNothingElseDoes()
+    {
+        var journal = new List<string>();
+        var template = engine.CreateTemplate("pooled");
+        template.AddComponent<Recorder>();
+        engine.Build(() =>
+        {
+            Make<PoolMaker>("maker", m => { m.Template = template; m.Journal = journal; });
+            Make<Recorder>("later", r => r.Journal = journal);
+        });
+        Assert.Equal(
+            ["maker.Awake begins", "maker.Awake ends", "maker.OnEnable", "later.Awake", "later.OnEnable"],
+            journal.Where(e => !e.StartsWith("pooled")));
+        Assert.Single(engine.RootObjects, o => o.Name == "pooled(Clone)");
+    }
+
     [Fact]
     public void ADisabledBehaviourWakesButWaitsForItsEnableToStart()
     {
