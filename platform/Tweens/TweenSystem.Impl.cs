@@ -40,17 +40,6 @@ public sealed partial class TweenSystem
     int nextId = 1;
     readonly List<TweenAnimation> animations = new();
 
-    /// <summary>Code tweens started and not yet finished or killed.</summary>
-    public int RunningCount
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < count; i++) if (!tweens[i].Done) n++;
-            return n;
-        }
-    }
-
     TweenHandle StartMoveX(SceneObject target, float x, float duration, bool snapping, Ease ease)
     {
         if (!target.Exists()) return default;

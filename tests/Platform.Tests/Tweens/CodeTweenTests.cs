@@ -119,7 +119,6 @@ public class CodeTweenTests : EngineFixture
         engine.Destroy(a);
         Tick(2);
         Assert.False(Tweens.IsRunning(h));
-        Assert.Equal(0, Tweens.RunningCount);
         Assert.Empty(engine.Log.Entries);
     }
 }
