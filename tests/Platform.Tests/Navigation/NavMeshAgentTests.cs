@@ -171,6 +171,27 @@ public class NavMeshAgentTests : PlatformScene
     }
 
     [Fact]
+    public void CarriesARigidBodyWithGravityOffAndLetsGoWhenDisabled()
+    {
+        Lay("######");
+        var agent = PlaceAgent(0, 0);
+        var body = agent.gameObject.AddComponent<Rigidbody>(r => { r.useGravity = false; r.freezeRotation = true; });
+        agent.SetDestination(new Vector3(5, 1, 0));
+        WalkToTheEnd(agent);
+        Assert.Equal(new Vector3(5, 1, 0), agent.gameObject.Position);
+
+        agent.SetDestination(new Vector3(0, 1, 0));
+        Tick(10);
+        agent.isStopped = true;
+        agent.Enabled = false;
+        body.useGravity = true;
+        float x = agent.gameObject.Position.X;
+        Tick(30);
+        Assert.Equal(x, agent.gameObject.Position.X, 0.001f);
+        Assert.True(agent.gameObject.Position.Y < 1f, "gravity takes over once the agent lets go");
+    }
+
+    [Fact]
     public void ACopiedAgentStartsWithoutAPath()
     {
         Lay("######");
