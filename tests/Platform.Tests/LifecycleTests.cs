@@ -166,6 +166,24 @@ public class LifecycleTests : EngineFixture
         Assert.Equal(["Awake", "OnEnable"], rec.Calls);
     }
 
+    sealed class QuitRecorder : Recorder
+    {
+        protected override void OnApplicationQuit() => Note("OnApplicationQuit");
+    }
+
+    [Fact]
+    public void QuittingTellsEveryBehaviourThenRemovesEverything()
+    {
+        var rec = Make<QuitRecorder>("a");
+        var sleeper = Make<QuitRecorder>("b");
+        Tick();
+        sleeper.gameObject.SetActive(false);
+        engine.Quit();
+        Assert.Equal(["OnApplicationQuit", "OnDisable", "OnDestroy"], rec.Calls.TakeLast(3));
+        Assert.Equal(["OnDisable", "OnApplicationQuit", "OnDestroy"], sleeper.Calls.TakeLast(3));
+        Assert.Empty(engine.RootObjects);
+    }
+
     /// <summary>Throws a null reference from the named hook, as a missing reference in game code does.</summary>
     sealed class Thrower : Behaviour
     {

@@ -34,6 +34,15 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void QuittingTheEngineSavesWhatTheGameStored()
+    {
+        var engine = new Engine(new EngineOptions { Log = log, Settings = Open() });
+        engine.Settings.SetInt("CURRENTLEVEL", 4);
+        engine.Quit();
+        Assert.Equal(4, Open().GetInt("CURRENTLEVEL"));
+    }
+
+    [Fact]
     public void ASaveWithNothingChangedWritesNothing()
     {
         var fresh = Open();
