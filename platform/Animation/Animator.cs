@@ -13,9 +13,6 @@ public sealed class Animator : Behaviour
     public float StateStartedAt { get; private set; }
     public int PlayCount { get; private set; }
 
-    /// <summary>Scaled seconds spent in the current state: a pose cycle driven by it holds still at time scale 0.</summary>
-    public float StateTime => Time.GameTime - StateStartedAt;
-
     /// <summary>Switches to <paramref name="state"/>; playing the state it is already in does not restart it.</summary>
     public void Play(string state)
     {

@@ -13,23 +13,11 @@ public class AnimatorTests : EngineFixture
         Tick(30);
         anim.Play("Run");
         Assert.Equal("Run", anim.CurrentState);
-        Assert.Equal(0.5f, anim.StateTime, 0.001f);
+        Assert.Equal(0.5f, anim.StateStartedAt, 0.001f);
 
         anim.Play("Win");
         Assert.Equal("Win", anim.CurrentState);
-        Assert.Equal(0f, anim.StateTime);
-    }
-
-    [Fact]
-    public void StateTimeStandsStillAtTimeScaleZero()
-    {
-        var anim = engine.CreateObject("avatar").AddComponent<Animator>();
-        anim.Play("Run");
-        Tick(12);
-        float t = anim.StateTime;
-        engine.Time.TimeScale = 0f;
-        Tick(60);
-        Assert.Equal(t, anim.StateTime);
+        Assert.Equal(1f, anim.StateStartedAt, 0.001f);
     }
 
     [Fact]
