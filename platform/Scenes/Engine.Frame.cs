@@ -111,7 +111,11 @@ public sealed partial class Engine
 
     internal void ReportException(Behaviour b, string where, Exception ex)
     {
-        Log.Error($"{ex.GetType().Name} in {b.GetType().Name}.{where} on '{b.owner.Name}': {ex.Message}");
+        // The throwing frame, so that one line is enough to find the fault.
+        var trace = ex.StackTrace;
+        int end = trace?.IndexOf('\n') ?? -1;
+        var at = trace == null ? "" : " (" + (end < 0 ? trace : trace[..end]).Trim() + ")";
+        Log.Error($"{ex.GetType().Name} in {b.GetType().Name}.{where} on '{b.owner.Name}': {ex.Message}{at}");
     }
 
     /// <summary>Tells the behaviours of <paramref name="target"/> that a solid contact began.</summary>

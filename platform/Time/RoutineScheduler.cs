@@ -74,9 +74,17 @@ public sealed class RoutineScheduler
         }
         catch (Exception ex)
         {
-            engine.ReportException(owner, "routine", ex);
+            engine.ReportException(owner, RoutineName(it), ex);
             return false;
         }
+    }
+
+    // The compiler names an iterator's class "<Method>d__N": the method is what a developer looks for.
+    static string RoutineName(IEnumerator<Wait> it)
+    {
+        var name = it.GetType().Name;
+        int open = name.IndexOf('<'), close = name.IndexOf('>');
+        return (close > open + 1 ? name[(open + 1)..close] : name) + " (routine)";
     }
 
     /// <summary>Resumes every routine whose wait is over. Routines started during the pass wait for the next one.</summary>

@@ -191,7 +191,7 @@ public class LifecycleTests : EngineFixture
         public bool StartFinished;
         SceneObject? missing = null;
 
-        void MaybeThrow(string hook)
+        public void MaybeThrow(string hook)
         {
             if (Hook == hook) missing!.Position = default;
         }
@@ -222,14 +222,14 @@ public class LifecycleTests : EngineFixture
     }
 
     [Theory]
-    [InlineData("Awake", "Awake")]
-    [InlineData("OnEnable", "OnEnable")]
-    [InlineData("Start", "Start")]
-    [InlineData("FixedUpdate", "FixedUpdate")]
-    [InlineData("Update", "Update")]
-    [InlineData("LateUpdate", "LateUpdate")]
-    [InlineData("routine", "Update")]
-    public void AnExceptionIsLoggedOnceAndTheNextBehaviourStillGetsItsCallback(string hook, string nextHook)
+    [InlineData("Awake", "Awake", "Awake")]
+    [InlineData("OnEnable", "OnEnable", "OnEnable")]
+    [InlineData("Start", "Start", "Start")]
+    [InlineData("FixedUpdate", "FixedUpdate", "FixedUpdate")]
+    [InlineData("Update", "Update", "Update")]
+    [InlineData("LateUpdate", "LateUpdate", "LateUpdate")]
+    [InlineData("routine", "Failing (routine)", "Update")]
+    public void AnExceptionIsLoggedOnceAndTheNextBehaviourStillGetsItsCallback(string hook, string loggedAs, string nextHook)
     {
         runner.FrameLength = 0.02f;
         var thrower = Make<Thrower>("bad", t => t.Hook = hook);
@@ -237,8 +237,8 @@ public class LifecycleTests : EngineFixture
         Tick();
 
         var error = Assert.Single(Errors);
-        Assert.Contains($"{nameof(Thrower)}.{hook}", error);
-        Assert.Contains("'bad'", error);
+        Assert.Contains($"{nameof(Thrower)}.{loggedAs} on 'bad'", error);
+        Assert.Contains(nameof(Thrower.MaybeThrow), error);
         Assert.Contains(nextHook, next.Calls);
         Assert.Equal(hook != "Start", thrower.StartFinished);
     }
