@@ -13,6 +13,7 @@ public sealed class CommandLine
     public bool Autoplay;
     public int? Levels;
     public bool Device;
+    public bool Showcase;
     public bool Help;
 
     public const string Usage = """
@@ -25,6 +26,7 @@ public sealed class CommandLine
           --autoplay        a bot plays through the real input path
           --levels N        with --headless --autoplay: play N levels, print one line each, then a summary
           --device          the mouse acts as the first touch (device input paths)
+          --showcase        show the renderer's test scene instead of the game
           --help            this text
         """;
 
@@ -51,6 +53,7 @@ public sealed class CommandLine
                 case "--autoplay": c.Autoplay = true; break;
                 case "--levels": c.Levels = NextInt(); break;
                 case "--device": c.Device = true; break;
+                case "--showcase": c.Showcase = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

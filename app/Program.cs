@@ -1,5 +1,6 @@
 using Duel.App;
 using Duel.Platform;
+using Duel.Window;
 
 CommandLine options;
 try
@@ -34,6 +35,10 @@ var engine = new Engine(new EngineOptions
     },
 });
 
+// Buttons and text fields answer the pointer the same way with a window and headless.
+engine.GetSystem<UiInputSystem>();
+if (options.Showcase) Showcase.Build(engine);
+
 if (options.Headless)
 {
     var runner = new HeadlessRunner(engine);
@@ -42,6 +47,18 @@ if (options.Headless)
     return 0;
 }
 
-Console.Error.WriteLine("The window backend is not built yet; use --headless.");
+GameWindow window;
+try
+{
+    window = new GameWindow(engine, new WindowOptions { Frames = options.Frames, Screenshot = options.Screenshot, MouseAsTouch = options.Device });
+}
+catch (InvalidOperationException ex)
+{
+    Console.Error.WriteLine($"No window: {ex.Message}. Use --headless to run without one.");
+    engine.Quit();
+    return 1;
+}
+int exitCode = window.Run();
 engine.Quit();
-return 1;
+window.Dispose();
+return exitCode;

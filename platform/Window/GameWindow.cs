@@ -1,0 +1,121 @@
+using Duel.Platform;
+using Raylib_cs;
+
+namespace Duel.Window;
+
+/// <summary>
+/// The desktop host: a resizable window that steps the engine once per frame and draws its scene and
+/// screen interface; feeds the window's input and sound device to the engine; paces frames to the
+/// game's target rate; draws nothing while minimised; F11 toggles fullscreen; Esc pauses with a small
+/// overlay by not stepping the engine at all, so the game's own time scale is never touched.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Duel — arcade block duel";
+
+    readonly Engine engine;
+    readonly WindowOptions options;
+    readonly Primitives draw;
+    readonly SceneRenderer scene;
+    readonly UiRenderer ui;
+    readonly PauseOverlay pause;
+    readonly FramePacer pacer = new();
+    readonly RaylibAudio? audio;
+    readonly IAudioBackend? previousAudio;
+    bool disposed;
+
+    public GameWindow(Engine engine, WindowOptions options)
+    {
+        this.engine = engine;
+        this.options = options;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no display?)");
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        draw = new Primitives();
+        scene = new SceneRenderer(engine, draw);
+        ui = new UiRenderer(engine, draw);
+        pause = new PauseOverlay(draw);
+        engine.InputSource = new RaylibInput(options.MouseAsTouch);
+
+        var sound = engine.GetSystem<AudioSystem>();
+        audio = RaylibAudio.TryOpen();
+        if (audio != null)
+        {
+            previousAudio = sound.Backend;
+            sound.Backend = audio;
+        }
+        else engine.Log.Warning("No audio device: the game runs silently.");
+    }
+
+    public bool Paused { get; private set; }
+
+    /// <summary>Every raylib draw call of the coming frames is also written here; for the frame-cost benchmark.</summary>
+    public DrawRecording? Recording
+    {
+        get => draw.Recording;
+        set => draw.Recording = value;
+    }
+
+    /// <summary>Runs until the window is closed or the requested frames are done. Returns the exit code.</summary>
+    public int Run()
+    {
+        int frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            pacer.Apply(engine.App.TargetFrameRate);
+            float measured = pacer.Measure();
+            bool last = options.Frames is int n && frame + 1 >= n;
+            HandleWindowKeys();
+            float dt = options.Frames != null ? 1f / pacer.Rate : measured;
+            if (Raylib.IsWindowMinimized() && !last)
+            {
+                if (!Paused) engine.Tick(dt);
+                pacer.IdleFrame();
+            }
+            else Frame(dt, last ? options.Screenshot : null);
+            frame++;
+            if (last) break;
+        }
+        return 0;
+    }
+
+    void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Paused = !Paused;
+    }
+
+    /// <summary>Steps the engine by <paramref name="dt"/> (unless paused) and draws the frame; with a path, saves it as PNG.</summary>
+    public void Frame(float dt, string? screenshot = null)
+    {
+        var uiSystem = engine.GetSystem<UiSystem>();
+        uiSystem.ScreenWidth = Raylib.GetScreenWidth();
+        uiSystem.ScreenHeight = Raylib.GetScreenHeight();
+        if (!Paused) engine.Tick(dt);
+        audio?.Update();
+
+        Raylib.BeginDrawing();
+        scene.Draw();
+        ui.Draw();
+        if (Paused) pause.Draw();
+        if (screenshot != null) Screenshot.Save(screenshot);
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (audio != null)
+        {
+            engine.GetSystem<AudioSystem>().Backend = previousAudio ?? new SilentAudioBackend();
+            audio.Dispose();
+        }
+        engine.InputSource = null;
+        draw.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Duel.Platform;
+using Raylib_cs;
+
+namespace Duel.Window;
+
+/// <summary>
+/// Every raylib draw call of the game goes through here: lit meshes in world space, unlit particles,
+/// and flat screen shapes and text. World positions are the game's; the mirroring into raylib's space
+/// happens here and nowhere else. With <see cref="Recording"/> set, each call is also written down.
+/// </summary>
+sealed unsafe class Primitives : IDisposable
+{
+    readonly LitShader lit = new();
+    Raylib_cs.Material material;
+    readonly NativeText text = new();
+
+    public MeshLibrary Meshes { get; } = new();
+    public TextureCache Textures { get; } = new();
+    public Fonts Fonts { get; } = new();
+    public DrawRecording? Recording { get; set; }
+
+    public Primitives()
+    {
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = lit.Shader;
+    }
+
+    public void BeginScene(Vector3 eye, float time) => lit.BeginFrame(ViewSpace.Point(eye), time);
+
+    // ---- lit meshes ----
+
+    public void Shape(MeshKind kind, in Matrix4x4 world, in Surface surface)
+    {
+        var parts = Meshes.PartsOf(kind);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var s = surface;
+            // The edge finder reads cube coordinates; on other meshes it would stripe the surface.
+            if (kind != MeshKind.Cube) s.Outline = 0f;
+            Mesh(parts[i].Mesh, parts[i].Local * world, s, ScaleOf(world));
+        }
+    }
+
+    public void Mesh(Mesh mesh, in Matrix4x4 world, in Surface surface, Vector3 scale)
+    {
+        lit.SetSurface(Colors.Rgb(surface.Emission), scale, surface.Outline, Colors.Rgba(surface.OutlineColor), surface.Wave);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(surface.Color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(surface.Texture);
+        var transform = ViewSpace.Transform(world);
+        Raylib.DrawMesh(mesh, material, transform);
+        Recording?.Meshes.Add((mesh, transform, Colors.ToRaylib(surface.Color)));
+    }
+
+    static Vector3 ScaleOf(in Matrix4x4 m) =>
+        new(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
+
+    // ---- unlit particles ----
+
+    public void Cube(Vector3 position, Vector3 size, Raylib_cs.Color color)
+    {
+        var p = ViewSpace.Point(position);
+        Raylib.DrawCubeV(p, size, color);
+        Recording?.Cubes.Add((p, size, color));
+    }
+
+    public void Ball(Vector3 position, float radius, Raylib_cs.Color color)
+    {
+        var p = ViewSpace.Point(position);
+        Raylib.DrawSphereEx(p, radius, 5, 7, color);
+        Recording?.Spheres.Add((p, radius, color));
+    }
+
+    public void Billboard(Camera3D camera, Duel.Platform.Texture sprite, Vector3 position, float size, Raylib_cs.Color tint) =>
+        Raylib.DrawBillboard(camera, Textures.Get(sprite), ViewSpace.Point(position), size, tint);
+
+    // ---- flat screen shapes (pixels, origin top-left) ----
+
+    public void Rect(Rectangle r, Raylib_cs.Color color)
+    {
+        Raylib.DrawRectangleRec(r, color);
+        Recording?.Rectangles.Add((r, color));
+    }
+
+    public void RoundedRect(Rectangle r, Raylib_cs.Color color)
+    {
+        float roundness = MathF.Min(1f, 24f / MathF.Max(1f, MathF.Min(r.Width, r.Height)) * 2f);
+        Raylib.DrawRectangleRounded(r, roundness, 8, color);
+        Recording?.Rectangles.Add((r, color));
+    }
+
+    public void Outline(Rectangle r, float thickness, Raylib_cs.Color color) => Raylib.DrawRectangleLinesEx(r, thickness, color);
+
+    public void Sector(Vector2 centre, float radius, float fromDegrees, float toDegrees, Raylib_cs.Color color) =>
+        Raylib.DrawCircleSector(centre, radius, fromDegrees, toDegrees, 48, color);
+
+    public void Image(Duel.Platform.Texture sprite, Rectangle source, Rectangle destination, Raylib_cs.Color tint)
+    {
+        Raylib.DrawTexturePro(Textures.Get(sprite), source, destination, Vector2.Zero, 0f, tint);
+        Recording?.Rectangles.Add((destination, tint));
+    }
+
+    public Vector2 Measure(string s, float size, bool bold) => Raylib.MeasureTextEx(FontFor(bold), text.Get(s), size, Spacing(size));
+
+    public void Text(string s, Vector2 topLeft, float size, bool bold, Raylib_cs.Color color)
+    {
+        if (s.Length == 0) return;
+        Raylib.DrawTextEx(FontFor(bold), text.Get(s), topLeft, size, Spacing(size), color);
+        Recording?.Texts.Add((s, topLeft, size, color));
+    }
+
+    Font FontFor(bool bold) => bold ? Fonts.Bold : Fonts.Regular;
+    static float Spacing(float size) => size / 20f;
+
+    public void Dispose()
+    {
+        text.Dispose();
+        Textures.Dispose();
+        Fonts.Dispose();
+        Meshes.Dispose();
+        lit.Dispose();
+    }
+}

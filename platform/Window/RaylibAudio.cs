@@ -1,0 +1,124 @@
+using Duel.Platform;
+using Raylib_cs;
+
+namespace Duel.Window;
+
+/// <summary>
+/// Plays the engine's clips on the sound device. Each clip is loaded once with a few aliases that share
+/// its samples, so one-shots of the same clip overlap instead of restarting each other; a source playing
+/// its own clip gets an alias of its own that can be paused and resumed, and looped when asked.
+/// </summary>
+sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
+{
+    const int VoicesPerClip = 6;
+
+    sealed class Voices(Sound original)
+    {
+        public readonly Sound Original = original;
+        public readonly Sound[] Aliases = new Sound[VoicesPerClip];
+        public int Next;
+    }
+
+    readonly Dictionary<AudioClip, Voices> clips = new();
+    readonly Dictionary<AudioSource, (AudioClip clip, Sound sound)> sources = new();
+    readonly HashSet<AudioSource> paused = new();
+
+    RaylibAudio() { }
+
+    /// <summary>Opens the sound device; null when there is none (the caller stays silent).</summary>
+    public static RaylibAudio? TryOpen()
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
+        Raylib.CloseAudioDevice();
+        return null;
+    }
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
+    {
+        var voices = VoicesOf(clip);
+        // The next voice round the ring; a voice still sounding is skipped while a free one exists.
+        Sound chosen = voices.Aliases[voices.Next];
+        for (int i = 0; i < VoicesPerClip; i++)
+        {
+            var candidate = voices.Aliases[(voices.Next + i) % VoicesPerClip];
+            if (!Raylib.IsSoundPlaying(candidate)) { chosen = candidate; voices.Next = (voices.Next + i) % VoicesPerClip; break; }
+        }
+        voices.Next = (voices.Next + 1) % VoicesPerClip;
+        Raylib.SetSoundVolume(chosen, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlaySound(chosen);
+    }
+
+    /// <summary>Starts the source's clip, or resumes it where a pause left it.</summary>
+    public void Play(AudioSource source)
+    {
+        if (source.clip == null) return;
+        var sound = SoundOf(source, source.clip);
+        Raylib.SetSoundVolume(sound, Math.Clamp(source.volume, 0f, 1f));
+        if (paused.Remove(source)) Raylib.ResumeSound(sound);
+        else Raylib.PlaySound(sound);
+    }
+
+    public void Pause(AudioSource source)
+    {
+        if (!sources.TryGetValue(source, out var s)) return;
+        Raylib.PauseSound(s.sound);
+        paused.Add(source);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (sources.TryGetValue(source, out var s)) Raylib.StopSound(s.sound);
+        paused.Remove(source);
+    }
+
+    /// <summary>Restarts looping sources whose clip ran out; called once a frame.</summary>
+    public void Update()
+    {
+        foreach (var (source, s) in sources)
+            if (source.loop && source.isPlaying && !paused.Contains(source) && !Raylib.IsSoundPlaying(s.sound))
+                Raylib.PlaySound(s.sound);
+    }
+
+    Sound SoundOf(AudioSource source, AudioClip clip)
+    {
+        if (sources.TryGetValue(source, out var s))
+        {
+            if (s.clip == clip) return s.sound;
+            Raylib.StopSound(s.sound);
+            Raylib.UnloadSoundAlias(s.sound);
+            paused.Remove(source);
+        }
+        var sound = Raylib.LoadSoundAlias(VoicesOf(clip).Original);
+        sources[source] = (clip, sound);
+        return sound;
+    }
+
+    Voices VoicesOf(AudioClip clip)
+    {
+        if (clips.TryGetValue(clip, out var v)) return v;
+        Sound original;
+        fixed (float* samples = clip.Samples)
+        {
+            var wave = new Wave { SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = 1, Data = samples };
+            original = Raylib.LoadSoundFromWave(wave);
+        }
+        v = new Voices(original);
+        for (int i = 0; i < VoicesPerClip; i++) v.Aliases[i] = Raylib.LoadSoundAlias(original);
+        clips[clip] = v;
+        return v;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, s) in sources.Values) Raylib.UnloadSoundAlias(s);
+        foreach (var v in clips.Values)
+        {
+            foreach (var a in v.Aliases) Raylib.UnloadSoundAlias(a);
+            Raylib.UnloadSound(v.Original);
+        }
+        sources.Clear();
+        clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

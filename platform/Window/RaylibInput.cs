@@ -1,0 +1,56 @@
+using System.Numerics;
+using System.Text;
+using Duel.Platform;
+using Raylib_cs;
+
+namespace Duel.Window;
+
+/// <summary>
+/// Fills the engine's input from the window each frame: mouse buttons, position and movement (turned
+/// to y up, as the engine counts), the keys the game reads, and typed characters. With
+/// <c>mouseAsTouch</c> the left button also drives the first touch (<see cref="MouseTouch"/>).
+/// </summary>
+sealed class RaylibInput : IInputSource
+{
+    static readonly (Key key, KeyboardKey raylib)[] keys =
+    [
+        (Key.N, KeyboardKey.N), (Key.Escape, KeyboardKey.Escape), (Key.F11, KeyboardKey.F11),
+        (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.W, KeyboardKey.W), (Key.S, KeyboardKey.S),
+        (Key.LeftControl, KeyboardKey.LeftControl), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter),
+        (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.R, KeyboardKey.R), (Key.P, KeyboardKey.P),
+    ];
+
+    readonly MouseTouch touch = new();
+    readonly bool mouseAsTouch;
+
+    public RaylibInput(bool mouseAsTouch) => this.mouseAsTouch = mouseAsTouch;
+
+    public void Fill(InputFrame frame, float dt)
+    {
+        float height = Raylib.GetScreenHeight();
+        var mouse = Raylib.GetMousePosition();
+        var position = new Vector2(mouse.X, height - mouse.Y);
+        var delta = Raylib.GetMouseDelta();
+        frame.MousePosition = position;
+        frame.MouseDelta = new Vector2(delta.X, -delta.Y);
+        frame.MouseHeld[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.MouseHeld[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        frame.MouseHeld[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        foreach (var (key, raylib) in keys) frame.KeysHeld[(int)key] = Raylib.IsKeyDown(raylib);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) Append(frame.Typed, c);
+        if (mouseAsTouch && touch.Update(frame.MouseHeld[0], position, out var t))
+        {
+            frame.Touches[0] = t;
+            frame.TouchCount = 1;
+        }
+    }
+
+    static void Append(StringBuilder typed, int codepoint)
+    {
+        if (!Rune.IsValid(codepoint)) return;
+        Span<char> pair = stackalloc char[2];
+        int n = new Rune(codepoint).EncodeToUtf16(pair);
+        typed.Append(pair[..n]);
+    }
+}
