@@ -80,7 +80,7 @@ internal static class Cloner
         if (v is Array array)
         {
             var a = (Array)array.Clone();
-            if (!a.GetType().GetElementType()!.IsValueType)
+            if (a.Rank == 1 && !a.GetType().GetElementType()!.IsValueType)
                 for (int i = 0; i < a.Length; i++)
                 {
                     var e = a.GetValue(i);
