@@ -1,0 +1,172 @@
+using System.Numerics;
+using Duel.Platform;
+
+namespace Duel.Game;
+
+/// <summary>
+/// A bot that plays through the real input path: each frame it writes mouse movement and button
+/// state (or, on a device, the first touch) as a player's hand would, from what it sees of the
+/// scene. It lines the avatar up with the opponent on a block of its own platform and releases
+/// when in line and the thrower is ready; in the bonus stage it throws once and steers the ball
+/// toward the prize. It draws no random numbers, so a seed plays the same game with or without it.
+/// </summary>
+public sealed class AutoplayBot : IInputSource
+{
+    /// <summary>How hard the hand corrects toward where it wants the avatar, per unit of distance.</summary>
+    const float SteerGain = 6f;
+    const float MaxAvatarSpeed = 6f;
+    const float MaxBallSpeed = 10f;
+    /// <summary>Close enough in x to let go: well inside a block's width.</summary>
+    const float InLine = 0.25f;
+    /// <summary>Weight of a block's distance along z against its distance along x from the opponent's line.</summary>
+    const float DepthWeight = 0.35f;
+    /// <summary>Pixels the finger moves to carry one unit of the mouse axes on a device.</summary>
+    const float TouchPixelsPerAxisUnit = 1f / Input.MouseAxisScale;
+
+    readonly Engine engine;
+    readonly ScriptedInput hand = new();
+    bool holding;
+    PlayerController? player;
+    SceneObject? playerBlocks;
+    SceneObject? bonusBall;
+
+    public AutoplayBot(Engine engine) => this.engine = engine;
+
+    public void Fill(InputFrame frame, float dt)
+    {
+        play();
+        hand.Fill(frame, dt);
+    }
+
+    void play()
+    {
+        var match = GameController.instance;
+        var winLine = WinLine.instance;
+        var bonus = BonusPlatform.instance;
+        if (!PlayerController.instance.Exists() || !match.Exists() || !winLine.Exists() || !bonus.Exists()
+            || !match!.isPlayingGame || winLine!.hasWon || winLine.isDead)
+        {
+            let();
+            return;
+        }
+        if (!ReferenceEquals(player, PlayerController.instance)) meetLevel();
+
+        if (bonus!.canIThrow())
+        {
+            if (!bonus.didIShootLAst()) click();
+            else steerBall(bonus);
+        }
+        else if (GameEventHolder.instance.Exists() && Ai.instance.Exists() && !Ai.instance!.GetComponent<RaycastSides>()!.AmiDead())
+        {
+            duel(Ai.instance.Position);
+        }
+        else
+        {
+            let();
+        }
+    }
+
+    void meetLevel()
+    {
+        player = PlayerController.instance;
+        bonusBall = null;
+        playerBlocks = null;
+        var roots = engine.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].Name == "PlayerBlocks") playerBlocks = roots[i];
+    }
+
+    void duel(Vector3 opponent)
+    {
+        var at = player!.Position;
+        var goal = standingFor(opponent.X, at);
+        var speed = Vector2.Clamp(new Vector2(goal.X - at.X, goal.Z - at.Z) * SteerGain, new(-MaxAvatarSpeed), new(MaxAvatarSpeed));
+        var thrower = player.GetComponent<BallThrower>();
+        if (holding && MathF.Abs(opponent.X - at.X) < InLine && thrower != null && thrower.isReadyAfterCoolDown)
+        {
+            let();
+            return;
+        }
+        drag(speed / player.turnSpeed);
+    }
+
+    /// <summary>The block of the player's own platform nearest to the opponent's line, preferring the avatar's own row.</summary>
+    Vector3 standingFor(float lineX, Vector3 at)
+    {
+        if (!playerBlocks.Exists() || playerBlocks!.ChildCount == 0) return new Vector3(lineX, at.Y, at.Z);
+        Vector3 best = at;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < playerBlocks.ChildCount; i++)
+        {
+            var block = playerBlocks.GetChild(i);
+            if (block.IsDestroyed) continue;
+            var p = block.Position;
+            float score = MathF.Abs(p.X - lineX) + DepthWeight * MathF.Abs(p.Z - at.Z);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = p;
+            }
+        }
+        // In line with the opponent as far as the chosen block allows.
+        float half = playerBlocks.GetChild(0).LossyScale.X / 2f - InLine;
+        return new Vector3(Math.Clamp(lineX, best.X - half, best.X + half), at.Y, best.Z);
+    }
+
+    void steerBall(BonusPlatform bonus)
+    {
+        if (!bonusBall.Exists()) bonusBall = findBonusBall();
+        if (!bonusBall.Exists())
+        {
+            let();
+            return;
+        }
+        var controller = bonusBall!.GetComponent<BallController>()!;
+        float sideways = Math.Clamp((bonus.Position.X - bonusBall.Position.X) * SteerGain, -MaxBallSpeed, MaxBallSpeed);
+        drag(new Vector2(sideways / controller.turnSpeed, 0f));
+    }
+
+    SceneObject? findBonusBall()
+    {
+        var roots = engine.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var o = roots[i];
+            if (o.CompareTag("Ball") && o.GetComponent<BallController>() is { canControl: true }) return o;
+        }
+        return null;
+    }
+
+    /// <summary>Holds and moves by <paramref name="axes"/> units of the mouse axes this frame.</summary>
+    void drag(Vector2 axes)
+    {
+        var pixels = axes / Input.MouseAxisScale;
+        if (engine.Input.IsDesktop)
+        {
+            hand.HoldMouse();
+            hand.MoveMouse(pixels.X, pixels.Y);
+        }
+        else
+        {
+            if (!holding) hand.TouchDown(new Vector2(UiCanvas.ReferenceWidth / 2f, UiCanvas.ReferenceHeight / 4f));
+            hand.TouchMove(axes * TouchPixelsPerAxisUnit);
+        }
+        holding = true;
+    }
+
+    /// <summary>Lets go if holding: the release is the throw.</summary>
+    void let()
+    {
+        if (!holding) return;
+        if (engine.Input.IsDesktop) hand.ReleaseMouse();
+        else hand.TouchUp();
+        holding = false;
+    }
+
+    /// <summary>A tap: press this frame, release the next.</summary>
+    void click()
+    {
+        if (holding) let();
+        else drag(Vector2.Zero);
+    }
+}
