@@ -101,6 +101,8 @@ public class RoutineTests : EngineFixture
         var resumedAt = new List<int>();
         var host = Make<Host>("host");
         host.StartRoutine(WaitThenNote(Wait.Seconds(0.5f), resumedAt));
+        int framePolls = 0;
+        host.StartRoutine(PollEveryFrame());
         var fixedSteps = Make<FixedCounter>("counter");
         Tick(10); // 0.2 s of the 0.5 s wait
         int stepsBefore = fixedSteps.Steps;
@@ -110,6 +112,7 @@ public class RoutineTests : EngineFixture
         Assert.Empty(resumedAt);
         Assert.Equal(stepsBefore, fixedSteps.Steps);
         Assert.Equal(0f, fixedSteps.LastFrameDelta);
+        Assert.Equal(1 + 110, framePolls); // waiting for the next frame is not a scaled wait: it goes on
 
         engine.Time.TimeScale = 1f;
         Tick(14);
@@ -117,6 +120,15 @@ public class RoutineTests : EngineFixture
         Tick();
         Assert.Equal([125], resumedAt);
         Assert.Equal(stepsBefore + 15, fixedSteps.Steps);
+
+        IEnumerator<Wait> PollEveryFrame()
+        {
+            while (true)
+            {
+                framePolls++;
+                yield return Wait.NextFrame;
+            }
+        }
     }
 
     sealed class FixedCounter : Behaviour
