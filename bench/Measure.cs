@@ -7,9 +7,14 @@ public static class Measure
 {
     public readonly record struct Result(double NanosPerOp, double BytesPerOp, int Ops);
 
+    /// <summary>
+    /// Runs <paramref name="warmup"/> steps, and at least half a second of them, so the JIT has
+    /// finished optimising before the measured steps (short steps otherwise measure unoptimised code).
+    /// </summary>
     public static Result Run(Action step, int warmup, int ops)
     {
-        for (int i = 0; i < warmup; i++) step();
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < warmup || warm.ElapsedMilliseconds < 500; i++) step();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
