@@ -82,13 +82,13 @@ public sealed class EngineBench : IBenchmark
                 engine.CreateObject($"mover{i}").AddComponent<Mover>(m => m.Velocity = new Vector3(i % 7, 1, i % 5));
             for (int i = 0; i < Timers; i++) timers.Add(engine.CreateObject($"timer{i}").AddComponent<T>());
         });
-        // Long enough for tiered compilation to settle on optimised code.
-        const int warmup = 30_000, ops = 30_000;
-        for (int i = 0; i < warmup; i++) engine.Tick(FrameLength);
-        int before = timers.Sum(fired);
-        var r = Measure.Run(() => engine.Tick(FrameLength), warmup: 0, ops);
+        var r = Measure.Run(() => engine.Tick(FrameLength), warmup: 2_000, ops: 30_000);
         Measure.Print($"frame, {label}", r);
-        return (r, (timers.Sum(fired) - before) / (double)ops);
+        // The timers are periodic: links counted over a further stretch are those of the measured frames.
+        const int counted = 6_000;
+        int before = timers.Sum(fired);
+        for (int i = 0; i < counted; i++) engine.Tick(FrameLength);
+        return (r, (timers.Sum(fired) - before) / (double)counted);
     }
 
     static long IteratorBytes()
