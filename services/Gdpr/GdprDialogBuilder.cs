@@ -12,7 +12,7 @@ internal static class GdprDialogBuilder
     {
         var owner = hub.Engine.CreateObject("GdprManager", hub);
         var (dialog, card) = PanelStyle.Modal(owner, "ConsentDialog", new(540, 960), CardSize, "gdpr_title");
-        PanelStyle.Translate(UiFactory.Label(card, "Body", new(0, 330), new(840, 300), "", 42, PanelStyle.Ink), "gdpr_body");
+        PanelStyle.Translate(UiFactory.Label(card, "Body", new(0, 330), new(840, 300), "", 40, PanelStyle.Ink), "gdpr_body");
         var analytics = Row(card, "Analytics", 80, "gdpr_analytics", "gdpr_analytics_hint");
         var ads = Row(card, "Ads", -120, "gdpr_ads", "gdpr_ads_hint");
         var acceptAll = PanelStyle.Translate(

@@ -60,9 +60,6 @@ public abstract class ServicesFixture : IDisposable
         BannerDisplayOnInit = bannerOnInit,
     };
 
-    public static Language English(params (string key, string text)[] texts) =>
-        new("en", "English", "gb", texts.ToDictionary(t => t.key, t => t.text));
-
     public static readonly I18nResources ThreeLanguages = new([
         new Language("en", "English", "gb", new Dictionary<string, string> { ["settings_title"] = "Settings" }),
         new Language("fr", "Français", "fr", new Dictionary<string, string> { ["settings_title"] = "Paramètres" }),
