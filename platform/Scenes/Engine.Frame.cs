@@ -5,7 +5,7 @@ public sealed partial class Engine
     /// <summary>Steps one frame of <paramref name="unscaledDelta"/> seconds of real time.</summary>
     public void Tick(float unscaledDelta)
     {
-        current = this;
+        MakeCurrent();
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame(InputSource, unscaledDelta);
 

@@ -34,10 +34,21 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>
     /// The engine last created, built into or ticked on this thread (for static helpers such as the
-    /// error log); null once that engine is disposed. Tests running side by side on other threads
-    /// each see their own.
+    /// error log). Disposing it hands the place back to the engine it took it from, if that one is
+    /// still in use. Tests running side by side on other threads each see their own.
     /// </summary>
     public static Engine? Current => current;
+
+    // The engine this one took the place of, so that a test's second engine, once disposed,
+    // leaves the first one current instead of none.
+    Engine? replaced;
+
+    void MakeCurrent()
+    {
+        if (current == this) return;
+        replaced = current;
+        current = this;
+    }
 
     readonly List<SceneObject> roots = new();
     readonly List<SceneObject> templates = new();
@@ -69,7 +80,7 @@ public sealed partial class Engine : IDisposable
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
-        current = this;
+        MakeCurrent();
         Log = options.Log ?? new ErrorLog();
         Input = new Input(this);
         Random = new GameRandom(options.Seed);
@@ -128,7 +139,7 @@ public sealed partial class Engine : IDisposable
     /// </summary>
     public void Build(Action build)
     {
-        current = this;
+        MakeCurrent();
         int first = awakeBatch.Count;
         buildDepth++;
         try { build(); }
@@ -402,6 +413,7 @@ public sealed partial class Engine : IDisposable
         foreach (var s in systems.Values)
             if (s is IDisposable d) d.Dispose();
         Settings.Save();
-        if (current == this) current = null;
+        if (current == this) current = replaced is { disposed: false } ? replaced : null;
+        replaced = null;
     }
 }

@@ -38,7 +38,7 @@ public class HeadlessRunnerTests
     }
 
     [Fact]
-    public void EngineCurrentIsTheEngineThisThreadLastUsedAndNoneAfterItIsDisposed()
+    public void EngineCurrentIsTheEngineThisThreadLastUsedAndFallsBackToTheOneItReplaced()
     {
         var a = new Engine(new EngineOptions { Log = new ErrorLog { Echo = null } });
         var b = new Engine(new EngineOptions { Log = new ErrorLog { Echo = null } });
@@ -47,8 +47,10 @@ public class HeadlessRunnerTests
         Assert.Same(a, Engine.Current);
         Log.Error("through the static log");
         Assert.Single(a.Log.Entries);
+
         a.Dispose();
-        Assert.Null(Engine.Current);
+        Assert.Same(b, Engine.Current);
         b.Dispose();
+        Assert.Null(Engine.Current);
     }
 }
