@@ -52,7 +52,7 @@ public sealed partial class Engine
             if (b.removed || b.owner.destroyed || b.started) continue;
             if (!b.IsActiveAndEnabled) continue; // queued again when enabled
             b.started = true;
-            Guard(b, "Start", static x => x.Start());
+            if ((b.hooks & Hooks.Start) != 0) Guard(b, "Start", static x => x.Start());
             if ((b.hooks & Hooks.Update) != 0) updateList.Add(b);
             if ((b.hooks & Hooks.LateUpdate) != 0) lateUpdateList.Add(b);
             if ((b.hooks & Hooks.FixedUpdate) != 0) fixedList.Add(b);
