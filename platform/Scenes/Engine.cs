@@ -26,6 +26,8 @@ public interface ISceneUnloadListener : IEngineSystem
 /// the registered subsystems, and steps one frame at a time (<see cref="Tick"/>). One frame: sample input;
 /// the fixed steps the scaled time owes (fixed callbacks, then physics with its contact callbacks);
 /// the frame callbacks; resumed routines; frame systems (tweens); late callbacks; destructions; scene loads.
+/// Behaviours made or enabled since the last pass start before the fixed steps, between two of them and
+/// before the frame callbacks, so each starts before its first fixed or frame callback.
 /// Everything runs on the calling thread. The window loop and the headless runner both call Tick.
 /// </summary>
 public sealed partial class Engine : IDisposable
