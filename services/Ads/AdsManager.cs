@@ -44,8 +44,6 @@ public sealed class AdsManager : BaseManager
     AdMediation sdk;
     QLConfig config = new();
 
-    /// <summary>Seconds of game time left before another interstitial may show.</summary>
-    public float DelayInterstitial => _delayInterstitial;
     public bool BannerHidden => _bannerHide;
     public AdSdkConfiguration? SdkConfiguration => _sdkConfiguration;
 

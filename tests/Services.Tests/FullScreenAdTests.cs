@@ -24,6 +24,7 @@ public class FullScreenAdTests : ServicesFixture
         ads.ShowInterstitial(null, -1f, false);
         Drain();
         Assert.True(ads.interstitialVisible);
+        Assert.True(sdk.FullScreenView!.IsOpen);
         Assert.Equal(0f, engine.Time.TimeScale);
 
         engine.Time.TimeScale = 2f;  // the game changes it while the ad is up...
@@ -32,6 +33,7 @@ public class FullScreenAdTests : ServicesFixture
         Drain();
 
         Assert.False(ads.interstitialVisible);
+        Assert.False(sdk.FullScreenView.IsOpen);
         Assert.Equal(0.7f, engine.Time.TimeScale); // ...and the saved value wins
         Assert.InRange(engine.Time.GameTime - gameTimeAtShow, 0f, 3f);
     }

@@ -52,6 +52,7 @@ public class HubTests : ServicesFixture
         hub.OnGameStarted(2);
         hub.OnGameFinished(false, 0f);
 
+        Assert.Equal(2, hub.qlDataManager!.GetGamesStarted());
         Assert.Equal(2, engine.Settings.GetInt(QLDataKeys.GamesStarted));
         Assert.Equal((2, 1, 1), (session.Count("game_start"), session.Count("game_win"), session.Count("game_lose")));
     }

@@ -30,7 +30,6 @@ public sealed class BannerAdView
     public UiButton Button { get; }
     public bool IsVisible => root.Exists() && root.ActiveSelf;
     internal bool Exists => root.Exists();
-    public string AppName => appName.text;
 
     internal void Show(AdCreative creative)
     {
