@@ -2,7 +2,10 @@ using Duel.Platform;
 
 namespace Duel.Game;
 
-/// <summary>The one sound player: three sources and the clips of the common events.</summary>
+/// <summary>
+/// The one sound player: three sources and the clips of the common events. It survives scene
+/// loads; a later copy removes its own object on creation, so the first one's clips stay in use.
+/// </summary>
 public sealed class AudioManager : Behaviour
 {
     public static AudioManager? instance { get; private set; }
@@ -16,5 +19,26 @@ public sealed class AudioManager : Behaviour
     public AudioClip? BallSuck;
     public AudioClip? carBreak;
 
+    protected override void Awake()
+    {
+        if (instance.Exists() && instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        Engine.DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void Start() => resetEngineSource();
+
+    /// <summary>One shot on the effects source at full volume, overlapping what it already plays.</summary>
     public void playMyClip(AudioClip? clip) => fxSource!.PlayOneShot(clip);
+
+    /// <summary>Starts the engine source and pauses it at once, so it holds its clip ready.</summary>
+    public void resetEngineSource()
+    {
+        engineSource!.Play();
+        engineSource.Pause();
+    }
 }

@@ -6,6 +6,8 @@ public sealed class LevelData
     /// <summary>The file it was read from, for error messages.</summary>
     public string File = "";
     public DifficultyData difficulty = new();
+    /// <summary>The level's own colour index (kept by <see cref="LevelConstants"/>).</summary>
+    public int colorIndex;
     /// <summary>Platforms, avatars, water, bonus stage and camera of the duel.</summary>
     public ArenaData arena = new();
 }
@@ -15,11 +17,4 @@ public sealed class DifficultyData
     public float minAttackDelay = 2f, maxAttackDelay = 3f;
     public float minPatrolDelay = 1.5f, maxPatrolDelay = 3f;
     public float minAvoidanceDelay = 0.2f, maxAvoidanceDelay = 0.6f;
-}
-
-/// <summary>Data shared by every level: opponent names, palettes, the tournament ladder, screen tuning.</summary>
-public sealed class GameData
-{
-    public string File = "";
-    public List<string> aiNames = new();
 }

@@ -1,0 +1,22 @@
+using Duel.Platform;
+
+namespace Duel.Game;
+
+/// <summary>The qualifier screen of the first two levels and its counter of qualifiers won.</summary>
+public sealed class QualifierUi : Behaviour
+{
+    public SceneObject? qualifierScreen;
+    public TextLabel? counterTxt;
+
+    protected override void Start()
+    {
+        if (Settings.GetInt(ProgressKeys.CurrentLevel) <= ProgressKeys.QualifierLevels) qualifierScreen!.SetActive(true);
+    }
+
+    protected override void FixedUpdate()
+    {
+        int level = Settings.GetInt(ProgressKeys.CurrentLevel);
+        if (level == 2) counterTxt!.text = "1/2";
+        else if (level == 3) counterTxt!.text = "2/2";
+    }
+}

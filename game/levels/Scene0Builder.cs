@@ -1,0 +1,91 @@
+using System.Numerics;
+using Duel.Platform;
+using Duel.Services;
+
+namespace Duel.Game;
+
+/// <summary>
+/// Scene 0: the holders that survive scene loads (match holder, palettes, sound player, publisher
+/// hub), the first-launch writer, and the level's common object with the loader and its loading
+/// screen. Later copies of the holders remove themselves; the loader and screen are new each time.
+/// </summary>
+public static class Scene0Builder
+{
+    const int LoadingScreenSortOrder = 100;
+
+    public static void Build(Engine engine, GameData game, int totalLevels)
+    {
+        engine.CreateObject("GameController").AddComponent<GameController>();
+        BuildColorManager(engine, game);
+        BuildAudioManager(engine);
+        QLManager.CreateHub(engine);
+        engine.CreateObject("LevelingSystem").AddComponent<LevelingSystem>();
+
+        var common = engine.CreateObject("CommonLevel");
+        var loadingScreen = BuildLoadingScreen(common);
+        common.AddComponent<LevelLoader>(l =>
+        {
+            l.loadingScreen = loadingScreen;
+            l.totalLevels = totalLevels;
+            l.isDebug = game.loader.isDebug;
+            l.levelIndex = game.loader.levelIndex;
+        });
+    }
+
+    static void BuildColorManager(Engine engine, GameData game)
+    {
+        var p = game.palettes;
+        var safe = new Material[p.entries.Count];
+        var danger = new Material[p.entries.Count];
+        for (int i = 0; i < p.entries.Count; i++)
+        {
+            safe[i] = new Material($"Safe {i}", LevelDataLoader.ParseColor(game.File, $"palettes.entries[{i}].safe", p.entries[i].safe));
+            danger[i] = new Material($"Danger {i}", LevelDataLoader.ParseColor(game.File, $"palettes.entries[{i}].danger", p.entries[i].danger));
+        }
+        engine.CreateObject("ColorManager").AddComponent<ColorManager>(c =>
+        {
+            c.isDebug = p.isDebug;
+            c.newIndex = p.newIndex;
+            c.allsafeMats = safe;
+            c.allDangerMats = danger;
+            c.safeMatOriginal = safe.Length > 0 ? new Material(safe[0]) : null;
+            c.dangerMatOriginal = danger.Length > 0 ? new Material(danger[0]) : null;
+        });
+    }
+
+    static void BuildAudioManager(Engine engine)
+    {
+        var clips = engine.GetSystem<AudioSystem>();
+        var o = engine.CreateObject("AudioManager");
+        var fx = o.AddComponent<AudioSource>();
+        var engineSound = o.AddComponent<AudioSource>(s =>
+        {
+            s.clip = clips.Clip("whoosh");
+            s.loop = true;
+        });
+        var mid = o.AddComponent<AudioSource>();
+        o.AddComponent<AudioManager>(a =>
+        {
+            a.fxSource = fx;
+            a.engineSource = engineSound;
+            a.midDBFx = mid;
+            a.buttonPress = clips.Clip("click");
+            a.coinCollect = clips.Clip("coin");
+            a.fiveXCoin = clips.Clip("chime");
+            a.BallSuck = clips.Clip("suck");
+            a.carBreak = clips.Clip("thud");
+        });
+    }
+
+    static SceneObject BuildLoadingScreen(SceneObject common)
+    {
+        var screen = common.Engine.CreateObject("LoadingScreen", common);
+        screen.AddComponent<UiCanvas>(c => c.sortOrder = LoadingScreenSortOrder);
+        var centre = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight) / 2f;
+        UiFactory.Image(screen, "Back", centre, centre * 2f, ScreenStyle.Ink);
+        UiFactory.Image(screen, "Badge", centre + new Vector2(0, 180), new Vector2(300, 300), ScreenStyle.Gold, ImageShape.Circle);
+        UiFactory.Label(screen, "Title", centre + new Vector2(0, 180), new Vector2(300, 140), "DUEL", ScreenStyle.Huge, ScreenStyle.Ink, bold: true);
+        UiFactory.Label(screen, "Loading", centre - new Vector2(0, 120), new Vector2(800, 80), "LOADING...", ScreenStyle.Body, Color.White, bold: true);
+        return screen;
+    }
+}
