@@ -11,7 +11,9 @@ public sealed class DrawRecording
 {
     public Camera3D Camera;
     public Raylib_cs.Color Background;
-    public readonly List<(Mesh mesh, Matrix4x4 transform, Raylib_cs.Color color)> Meshes = new();
+    /// <summary>The material the meshes were drawn with (the scene's lit shader), for drawing them the same way.</summary>
+    public Raylib_cs.Material Material;
+    public readonly List<(Mesh mesh, Matrix4x4 transform, Raylib_cs.Color color, Texture2D texture)> Meshes = new();
     public readonly List<(Vector3 position, Vector3 size, Raylib_cs.Color color)> Cubes = new();
     public readonly List<(Vector3 position, float radius, Raylib_cs.Color color)> Spheres = new();
     public readonly List<(Rectangle rect, Raylib_cs.Color color)> Rectangles = new();

@@ -45,11 +45,17 @@ sealed unsafe class Primitives : IDisposable
     public void Mesh(Mesh mesh, in Matrix4x4 world, in Surface surface, Vector3 scale)
     {
         lit.SetSurface(Colors.Rgb(surface.Emission), scale, surface.Outline, Colors.Rgba(surface.OutlineColor), surface.Wave);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(surface.Color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(surface.Texture);
+        var color = Colors.ToRaylib(surface.Color);
+        var texture = Textures.Get(surface.Texture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         var transform = ViewSpace.Transform(world);
         Raylib.DrawMesh(mesh, material, transform);
-        Recording?.Meshes.Add((mesh, transform, Colors.ToRaylib(surface.Color)));
+        if (Recording != null)
+        {
+            Recording.Material = material;
+            Recording.Meshes.Add((mesh, transform, color, texture));
+        }
     }
 
     static Vector3 ScaleOf(in Matrix4x4 m) =>
