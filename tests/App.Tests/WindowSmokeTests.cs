@@ -1,0 +1,89 @@
+using System.Diagnostics;
+
+namespace Duel.App.Tests;
+
+/// <summary>A test that needs a display: the real one, or Xvfb through xvfb-run. Skipped, saying why, when neither exists.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (Display.Launcher == null) Skip = "no display: DISPLAY is unset and xvfb-run is not installed (apt-get install xvfb xauth)";
+    }
+}
+
+/// <summary>How to start a windowed program here: directly on the display, or under xvfb-run.</summary>
+static class Display
+{
+    public static string[]? Launcher { get; } = Find();
+
+    static string[]? Find()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return [];
+        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        foreach (var folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+            if (File.Exists(Path.Combine(folder, "xvfb-run")))
+                return ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"];
+        return null;
+    }
+}
+
+/// <summary>Runs the built app in a real window for a few frames and checks that its screenshot shows the scene.</summary>
+public sealed class WindowSmokeTests
+{
+    /// <summary>What the app is started with; the screenshot's path is added after it.</summary>
+    static readonly string[] AppArguments = ["--showcase", "--frames", "30"];
+
+    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    [WindowFact]
+    public void The_app_draws_water_blocks_and_a_busy_scene()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "duel-smoke-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string shot = Path.Combine(folder, "window.png");
+            var (exitCode, output) = RunApp([.. AppArguments, "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")]);
+            Assert.True(exitCode == 0, $"the app exited with {exitCode}:\n{output}");
+            Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
+
+            var image = PngImage.Read(shot);
+            var colours = new HashSet<int>();
+            int water = 0, playerBlocks = 0, rivalBlocks = 0;
+            foreach (int p in image.Pixels)
+            {
+                colours.Add(p);
+                int r = p >> 16, g = (p >> 8) & 0xFF, b = p & 0xFF;
+                // Water is deep blue; the pale sky above it has too much red to pass.
+                if (r < 100 && b > 150 && b > g + 30) water++;
+                if (r > 190 && g > 90 && g < 215 && b < 110) playerBlocks++;
+                if (r > 180 && g < 150 && b > 100 && b < 220 && r > b + 20) rivalBlocks++;
+            }
+            int total = image.Pixels.Length;
+            Assert.True(colours.Count > 1000, $"only {colours.Count} distinct colours: the window looks blank");
+            Assert.True(water > total * 0.15, $"water-blue covers {water} of {total} pixels");
+            Assert.True(playerBlocks > total * 0.03, $"the orange blocks cover {playerBlocks} of {total} pixels");
+            Assert.True(rivalBlocks > total * 0.005, $"the pink blocks cover {rivalBlocks} of {total} pixels");
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    static (int exitCode, string output) RunApp(string[] arguments)
+    {
+        string app = Path.Combine(AppContext.BaseDirectory, "duel.dll");
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        string[] command = [.. Display.Launcher!, dotnet, app, .. arguments];
+        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in command[1..]) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the app did not finish within {Timeout.TotalSeconds} s");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
