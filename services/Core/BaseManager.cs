@@ -15,10 +15,10 @@ public abstract class BaseManager : Behaviour
     static readonly List<SceneObject> roots = new();
 
     /// <summary>The hub, or null when the active scene held none or it is gone.</summary>
-    public QLManager? qlManager => QLMANAGER.Exists() ? QLMANAGER : null;
+    public QLManager? qlManager => Alive(QLMANAGER) ? QLMANAGER : null;
 
     /// <summary>The cross-promotion component, or null when the scene has none.</summary>
-    public Ads? crossPromo => CROSSPROMO.Exists() ? CROSSPROMO : null;
+    public Ads? crossPromo => Alive(CROSSPROMO) ? CROSSPROMO : null;
 
     protected bool isQuitting;
 
@@ -30,8 +30,8 @@ public abstract class BaseManager : Behaviour
         Engine.Scenes.GetActiveSceneRoots(roots);
         foreach (var root in roots)
         {
-            if (!QLMANAGER.Exists()) QLMANAGER = root.GetComponentInChildren<QLManager>(includeInactive: true);
-            if (!CROSSPROMO.Exists()) CROSSPROMO = root.GetComponentInChildren<Ads>(includeInactive: true);
+            if (!Alive(QLMANAGER)) QLMANAGER = root.GetComponentInChildren<QLManager>(includeInactive: true);
+            if (!Alive(CROSSPROMO)) CROSSPROMO = root.GetComponentInChildren<Ads>(includeInactive: true);
             if (IsInit()) break;
         }
         roots.Clear();
@@ -47,5 +47,8 @@ public abstract class BaseManager : Behaviour
     /// <summary>Runs when the manager is removed during play; nothing in the base.</summary>
     protected virtual void OnDestroyNotQuitting() { }
 
-    static bool IsInit() => QLMANAGER.Exists() && CROSSPROMO.Exists();
+    bool IsInit() => Alive(QLMANAGER) && Alive(CROSSPROMO);
+
+    // A reference left by another engine (one test after another in a process) counts as empty too.
+    bool Alive(Behaviour? shared) => shared.Exists() && shared!.Engine == Engine;
 }

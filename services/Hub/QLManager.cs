@@ -40,7 +40,7 @@ public sealed class QLManager : BaseManager
     protected override void Awake()
     {
         base.Awake();
-        if (instance.Exists() && instance != this)
+        if (instance.Exists() && instance != this && instance!.Engine == Engine)
         {
             // At once rather than at the end of the frame: the copy's managers must never wake up.
             Engine.DestroyImmediate(gameObject);

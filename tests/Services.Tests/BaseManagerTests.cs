@@ -53,3 +53,21 @@ public class BaseManagerTests : ServicesFixture
         Assert.Null(QLManager.instance);
     }
 }
+
+public class TwoEnginesTests
+{
+    [Fact]
+    public void AHubLeftAliveByAnotherEngineIsNeitherFoundNorTakenForTheOriginal()
+    {
+        using var earlier = new Engine(new EngineOptions { Log = new ErrorLog { Echo = null } });
+        QLManager.CreateHub(earlier, PublisherSettings.Of("", "", new QLConfig()), ServicesFixture.ThreeLanguages);
+        var stale = QLManager.instance;
+
+        using var engine = new Engine(new EngineOptions { Log = new ErrorLog { Echo = null } });
+        var hub = QLManager.CreateHub(engine, PublisherSettings.Of("", "", new QLConfig()), ServicesFixture.ThreeLanguages);
+
+        Assert.False(hub.IsDestroyed);
+        Assert.NotSame(stale, QLManager.instance);
+        Assert.Same(QLManager.instance, QLManager.instance!.adsManager!.qlManager);
+    }
+}
