@@ -8,6 +8,10 @@ namespace Duel.Platform;
 /// on while the game's time scale is 0. What it has to report is queued and delivered one callback per
 /// frame from <see cref="Advance"/>, on the main loop, never from inside a call the application made.
 /// Its draws come from a generator of its own, so serving ads never shifts the game's random draws.
+///
+/// Made with default behaviour on first use (<see cref="Engine.GetSystem{T}"/>). To choose its behaviour,
+/// add it with <see cref="Engine.AddSystem{T}"/> before anything uses it: a headless run that nobody
+/// watches wants <see cref="AdSimulationOptions.AutoClose"/>, or the first full-screen ad stays up.
 /// </summary>
 public sealed class AdMediation : IFrameSystem
 {
