@@ -246,9 +246,14 @@ public sealed partial class Engine : IDisposable
         }
     }
 
-    /// <summary>Copies a template or any scene object with its children, behaviours and field values.</summary>
+    /// <summary>
+    /// Copies a template or any scene object with its children, behaviours and field values. A
+    /// destroyed template or parent is a missing reference: it throws, which ends the calling
+    /// callback, rather than making a hollow copy or one hung under a removed object.
+    /// </summary>
     public SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
     {
+        EnsureCopyable(template, parent);
         SceneObject copy = null!;
         Build(() => copy = Cloner.Clone(this, template, parent));
         return copy;
@@ -256,6 +261,7 @@ public sealed partial class Engine : IDisposable
 
     public SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, SceneObject? parent = null)
     {
+        EnsureCopyable(template, parent);
         SceneObject copy = null!;
         Build(() =>
         {
@@ -263,6 +269,12 @@ public sealed partial class Engine : IDisposable
             copy.Position = position;
         });
         return copy;
+    }
+
+    static void EnsureCopyable(SceneObject template, SceneObject? parent)
+    {
+        if (template.destroyed) throw new ObjectDisposedException(template.Name, $"'{template.Name}' was destroyed and cannot be copied");
+        if (parent != null && parent.destroyed) throw new ObjectDisposedException(parent.Name, $"'{parent.Name}' was destroyed and cannot take a copy");
     }
 
     /// <summary>Removes an object at the end of this frame, or after <paramref name="delay"/> seconds of scaled game time.</summary>

@@ -74,6 +74,37 @@ public class TemplateTests : EngineFixture
         Assert.Empty(b.visited);
     }
 
+    /// <summary>Copies its caption template each frame, as a feedback caption does, then counts the copies.</summary>
+    sealed class CaptionMaker : Behaviour
+    {
+        public SceneObject caption = null!;
+        public int Made;
+        protected override void Update()
+        {
+            Instantiate(caption, caption.Parent);
+            Made++;
+        }
+    }
+
+    [Fact]
+    public void CopyingADestroyedTemplateEndsTheCallInsteadOfMakingAHollowCopy()
+    {
+        var canvas = engine.CreateObject("canvas");
+        var caption = engine.CreateObject("ColorChange", canvas);
+        caption.SetActive(false);
+        caption.AddComponent<Recorder>();
+        var maker = Make<CaptionMaker>("controller", m => m.caption = caption);
+        Tick();
+        Assert.Equal(1, maker.Made);
+
+        engine.Destroy(canvas); // removed at the end of the next frame, which still copies it
+        Tick(3);
+        Assert.Equal(2, maker.Made);
+        Assert.Equal(2, Errors.Count);
+        Assert.Contains("'ColorChange' was destroyed", Errors[0]);
+        Assert.Single(engine.RootObjects); // the controller: no hollow copies
+    }
+
     [Fact]
     public void AnInactiveTemplateGivesAnInactiveCopyThatWakesWhenActivated()
     {
