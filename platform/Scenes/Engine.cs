@@ -273,8 +273,8 @@ public sealed partial class Engine : IDisposable
 
     static void EnsureCopyable(SceneObject template, SceneObject? parent)
     {
-        if (template.destroyed) throw new ObjectDisposedException(template.Name, $"'{template.Name}' was destroyed and cannot be copied");
-        if (parent != null && parent.destroyed) throw new ObjectDisposedException(parent.Name, $"'{parent.Name}' was destroyed and cannot take a copy");
+        if (template.destroyed) throw new InvalidOperationException($"'{template.Name}' was destroyed and cannot be copied");
+        if (parent != null && parent.destroyed) throw new InvalidOperationException($"'{parent.Name}' was destroyed and cannot take a copy");
     }
 
     /// <summary>Removes an object at the end of this frame, or after <paramref name="delay"/> seconds of scaled game time.</summary>
