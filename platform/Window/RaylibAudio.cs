@@ -28,10 +28,24 @@ sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the sound device; null when there is none (the caller stays silent).</summary>
     public static RaylibAudio? TryOpen()
     {
+        if (NothingToOpen()) return null;
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
         Raylib.CloseAudioDevice();
         return null;
+    }
+
+    // On Linux with neither a sound card nor a sound server (a container, CI), trying the device only makes
+    // the ALSA library print a screenful of errors before failing; the answer is known without asking.
+    static bool NothingToOpen()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        const string cards = "/proc/asound/cards";
+        bool hasCard = File.Exists(cards) && !File.ReadAllText(cards).Contains("no soundcards", StringComparison.Ordinal);
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        bool hasServer = Environment.GetEnvironmentVariable("PULSE_SERVER") != null ||
+            (runtime != null && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))));
+        return !hasCard && !hasServer;
     }
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)

@@ -38,6 +38,10 @@ sealed class RaylibInput : IInputSource
         frame.MouseHeld[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         frame.MouseHeld[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
         foreach (var (key, raylib) in keys) frame.KeysHeld[(int)key] = Raylib.IsKeyDown(raylib);
+        // A key tapped and let go between two frames is never seen down; the press queue still has it.
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+            foreach (var (key, raylib) in keys)
+                if (raylib == k) frame.KeysHeld[(int)key] = true;
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) Append(frame.Typed, c);
         if (mouseAsTouch && touch.Update(frame.MouseHeld[0], position, out var t))
         {
