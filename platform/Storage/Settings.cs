@@ -15,9 +15,9 @@ public sealed class Settings
     readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
     readonly ErrorLog log;
     bool dirty;
-    // Only a main file known to be whole may become the backup: a damaged one that could not be
-    // set aside must not overwrite the last good copy.
-    bool mainFileGood;
+    // The main file's bytes as last read whole or written, which become the backup at the next
+    // save; null when the main file is missing or damaged, so that the backup keeps the last good copy.
+    byte[]? mainFileBytes;
 
     /// <summary>The settings file, or null for a store kept in memory only.</summary>
     public string? FilePath { get; }
@@ -79,15 +79,11 @@ public sealed class Settings
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             var bytes = JsonSerializer.SerializeToUtf8Bytes(new Stored { version = FormatVersion, ints = ints, texts = texts });
-            using (var f = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                f.Write(bytes);
-                f.Flush(flushToDisk: true);
-            }
-            // The backup is written before the rename, so a stop at any point leaves a whole main file or a whole backup.
-            if (mainFileGood && File.Exists(FilePath)) File.Copy(FilePath, BackupPath!, overwrite: true);
-            File.Move(TempPath!, FilePath, overwrite: true);
-            mainFileGood = true;
+            // The backup first, then the main file, each whole or not at all: a stop at any point
+            // leaves the previous main file in place or the new one.
+            if (mainFileBytes != null) WriteWhole(BackupPath!, mainFileBytes);
+            WriteWhole(FilePath, bytes);
+            mainFileBytes = bytes;
             dirty = false;
             WriteCount++;
         }
@@ -97,8 +93,22 @@ public sealed class Settings
         }
     }
 
+    // Temporary file, flushed to the disk, renamed over the target: the rename is atomic.
+    static void WriteWhole(string path, byte[] bytes)
+    {
+        string temp = path + ".tmp";
+        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            f.Write(bytes);
+            f.Flush(flushToDisk: true);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+
     void Load()
     {
+        // A backup whose save stopped half way: the backup itself is still whole.
+        if (File.Exists(BackupPath + ".tmp")) TryDelete(BackupPath + ".tmp");
         if (File.Exists(TempPath))
         {
             // A save that stopped before its rename: the main file still holds the last good values.
@@ -107,7 +117,7 @@ public sealed class Settings
         }
         if (!File.Exists(FilePath))
         {
-            if (File.Exists(BackupPath) && TryRead(BackupPath!, out var fromBackup))
+            if (File.Exists(BackupPath) && TryRead(BackupPath!, out var fromBackup, out _))
             {
                 Adopt(fromBackup);
                 log.Warning($"Settings file {FilePath} was missing; restored from {BackupPath}");
@@ -115,17 +125,16 @@ public sealed class Settings
             }
             return;
         }
-        if (TryRead(FilePath!, out var stored))
+        if (TryRead(FilePath!, out var stored, out mainFileBytes))
         {
             Adopt(stored);
-            mainFileGood = true;
             return;
         }
 
         string aside = FilePath + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
         try { File.Move(FilePath!, aside, overwrite: true); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { aside = "(could not be moved)"; }
-        if (File.Exists(BackupPath) && TryRead(BackupPath!, out var backup))
+        if (File.Exists(BackupPath) && TryRead(BackupPath!, out var backup, out _))
         {
             Adopt(backup);
             dirty = true;
@@ -137,16 +146,19 @@ public sealed class Settings
         }
     }
 
-    static bool TryRead(string path, out Stored stored)
+    static bool TryRead(string path, out Stored stored, out byte[]? bytes)
     {
         stored = null!;
+        bytes = null;
         try
         {
-            var s = JsonSerializer.Deserialize<Stored>(File.ReadAllBytes(path));
+            var read = File.ReadAllBytes(path);
+            var s = JsonSerializer.Deserialize<Stored>(read);
             if (s == null || s.version != FormatVersion || s.ints == null || s.texts == null) return false;
             foreach (var text in s.texts.Values)
                 if (text == null) return false;
             stored = s;
+            bytes = read;
             return true;
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)

@@ -117,6 +117,24 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void ABackupWhoseSaveStoppedHalfWayIsDiscardedQuietlyAndTheOldBackupStillServes()
+    {
+        var before = Open();
+        before.SetInt("KOINS", 5);
+        before.Save();
+        before.SetInt("KOINS", 7);
+        before.Save();
+        File.WriteAllText(MainFile + ".bak.tmp", "{\"vers");
+
+        Assert.Equal(7, Open().GetInt("KOINS"));
+        Assert.Empty(log.Entries);
+        Assert.False(File.Exists(MainFile + ".bak.tmp"));
+
+        File.WriteAllText(MainFile, "");
+        Assert.Equal(5, Open(new ErrorLog { Echo = null }).GetInt("KOINS"));
+    }
+
+    [Fact]
     public void AStoreRestoredFromItsBackupWritesTheMainFileBackOnItsNextSave()
     {
         var before = Open();
