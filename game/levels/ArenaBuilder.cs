@@ -14,6 +14,8 @@ public static partial class ArenaBuilder
     public const int BlockLayer = 8;
     public const int AvatarLayer = 9;
     const float AvatarRadius = 0.4f;
+    /// <summary>Small enough to stay clear of a ball that passes the chest on its way down to the block.</summary>
+    const float FootRadius = 0.08f;
     const float AvatarHeight = 2f;
     const float BallRadius = 0.25f;
     /// <summary>The held ball sits above the head, clear of the avatar's own capsule.</summary>
@@ -272,11 +274,14 @@ public static partial class ArenaBuilder
             r.mass = PlayerMass;
             r.freezeRotation = true;
         });
+        // Only the feet are solid. A ball is aimed at the chest and passes through the body on its
+        // way down to the block the avatar stands on, as it does on the opponent's side; a body
+        // capsule would bounce every ball aimed at a player standing still onto the next block.
         player.AddComponent<CapsuleCollider>(c =>
         {
-            c.center = new Vector3(0f, AvatarHeight / 2f, 0f);
-            c.radius = AvatarRadius;
-            c.height = AvatarHeight;
+            c.center = new Vector3(0f, FootRadius, 0f);
+            c.radius = FootRadius;
+            c.height = 2f * FootRadius;
         });
         player.AddComponent<BallThrower>(t =>
         {

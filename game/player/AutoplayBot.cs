@@ -20,6 +20,12 @@ public sealed class AutoplayBot : IInputSource
     const float InLine = 0.25f;
     /// <summary>Weight of a block's distance along z against its distance along x from the opponent's line.</summary>
     const float DepthWeight = 0.35f;
+    /// <summary>Blocks this close to where an opponent's ball will come down are not stood on.</summary>
+    const float DangerRadius = 1f;
+    const int MaxIncoming = 8;
+    const float PathSampleSpacing = 0.3f;
+    /// <summary>Height of a ball's centre as it meets a block top.</summary>
+    const float BallLandingHeight = 0.25f;
     /// <summary>Pixels the finger moves to carry one unit of the mouse axes on a device.</summary>
     const float TouchPixelsPerAxisUnit = 1f / Input.MouseAxisScale;
 
@@ -29,6 +35,8 @@ public sealed class AutoplayBot : IInputSource
     PlayerController? player;
     SceneObject? playerBlocks;
     SceneObject? bonusBall;
+    readonly Vector2[] incoming = new Vector2[MaxIncoming];
+    int incomingCount;
 
     public AutoplayBot(Engine engine) => this.engine = engine;
 
@@ -78,9 +86,12 @@ public sealed class AutoplayBot : IInputSource
 
     void duel(Vector3 opponent)
     {
+        watchIncoming();
         var at = player!.Position;
         var goal = standingFor(opponent.X, at);
-        var speed = Vector2.Clamp(new Vector2(goal.X - at.X, goal.Z - at.Z) * SteerGain, new(-MaxAvatarSpeed), new(MaxAvatarSpeed));
+        var speed = new Vector2(goal.X - at.X, goal.Z - at.Z) * SteerGain;
+        // Scaled as a whole, so the avatar walks the straight line that was checked for holes.
+        if (speed.Length() > MaxAvatarSpeed) speed = Vector2.Normalize(speed) * MaxAvatarSpeed;
         var thrower = player.GetComponent<BallThrower>();
         if (holding && MathF.Abs(opponent.X - at.X) < InLine && thrower != null && thrower.isReadyAfterCoolDown)
         {
@@ -101,6 +112,7 @@ public sealed class AutoplayBot : IInputSource
             var block = playerBlocks.GetChild(i);
             if (block.IsDestroyed) continue;
             var p = block.Position;
+            if (threatened(p) || !solidPath(at, p)) continue;
             float score = MathF.Abs(p.X - lineX) + DepthWeight * MathF.Abs(p.Z - at.Z);
             if (score < bestScore)
             {
@@ -111,6 +123,54 @@ public sealed class AutoplayBot : IInputSource
         // In line with the opponent as far as the chosen block allows.
         float half = playerBlocks.GetChild(0).LossyScale.X / 2f - InLine;
         return new Vector3(Math.Clamp(lineX, best.X - half, best.X + half), at.Y, best.Z);
+    }
+
+    /// <summary>Where each of the opponent's balls in flight will come down, from its position and velocity.</summary>
+    void watchIncoming()
+    {
+        incomingCount = 0;
+        var roots = engine.RootObjects;
+        for (int i = 0; i < roots.Count && incomingCount < MaxIncoming; i++)
+        {
+            var o = roots[i];
+            if (!o.CompareTag("Ball") || o.GetComponent<TheBall>() is not { isAi: true } || o.GetComponent<Rigidbody>() is not { } rb) continue;
+            var p = o.Position;
+            var v = rb.velocity;
+            float g = -ProjectileHelper.LaunchGravity;
+            float drop = p.Y - BallLandingHeight;
+            if (drop < 0f) continue;
+            float t = (v.Y + MathF.Sqrt(v.Y * v.Y + 2f * g * drop)) / g;
+            incoming[incomingCount++] = new Vector2(p.X + v.X * t, p.Z + v.Z * t);
+        }
+    }
+
+    /// <summary>Whether every point of the straight walk from <paramref name="from"/> to <paramref name="to"/> has a block under it.</summary>
+    bool solidPath(Vector3 from, Vector3 to)
+    {
+        int samples = 1 + (int)(Vector3.Distance(from, to) / PathSampleSpacing);
+        for (int k = 1; k <= samples; k++)
+            if (!blockUnder(Vector3.Lerp(from, to, k / (float)samples))) return false;
+        return true;
+    }
+
+    bool blockUnder(Vector3 p)
+    {
+        for (int i = 0; i < playerBlocks!.ChildCount; i++)
+        {
+            var block = playerBlocks.GetChild(i);
+            if (block.IsDestroyed) continue;
+            var b = block.Position;
+            float half = block.LossyScale.X / 2f;
+            if (MathF.Abs(p.X - b.X) <= half && MathF.Abs(p.Z - b.Z) <= half) return true;
+        }
+        return false;
+    }
+
+    bool threatened(Vector3 p)
+    {
+        for (int i = 0; i < incomingCount; i++)
+            if (Vector2.Distance(incoming[i], new Vector2(p.X, p.Z)) < DangerRadius) return true;
+        return false;
     }
 
     void steerBall(BonusPlatform bonus)
