@@ -64,7 +64,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     readonly Dictionary<ulong, Pair> impacts = new();
     readonly List<Event> events = new();
     static readonly Comparison<Event> byKindThenKey = static (x, y) =>
-        x.Kind != y.Kind ? x.Kind.CompareTo(y.Kind) : x.Key.CompareTo(y.Key);
+        x.Kind != y.Kind ? (int)x.Kind - (int)y.Kind : x.Key.CompareTo(y.Key); // Enum.CompareTo would box
 
     public ContactTracker(Engine engine) => this.engine = engine;
 
@@ -116,8 +116,11 @@ internal sealed class ContactTracker : INarrowPhaseFilter
                 // A pair of two moving bodies is measured once, from its lower id.
                 if (other.IsMoving && other.Id < body.Id) continue;
                 var (first, second) = body.Id < other.Id ? (body, other) : (other, body);
+                ulong key = KeyOf(first.Id, second.Id);
+                // Most touching pairs were already seen by the narrow phase; measuring is the costly part.
+                if (touching.ContainsKey(key)) continue;
                 if (first.Touches(second, TouchSlop, out var point, out var normal))
-                    touching.TryAdd(KeyOf(first.Id, second.Id), new Pair(first, second, point, normal, first.Velocity - second.Velocity));
+                    touching.Add(key, new Pair(first, second, point, normal, first.Velocity - second.Velocity));
             }
         }
         foreach (var (key, impact) in impacts)

@@ -24,10 +24,11 @@ internal sealed class PhysicsBody
 
     readonly List<Collider> colliders = new(1);
     Vector3 builtScale;
+    /// <summary>Half of the body's thinnest extent: moving less than this in a step, it cannot pass through anything.</summary>
+    float thinnestHalfExtent = float.MaxValue;
     // The placement last written to or read from the object: a different one was set directly.
     Vector3 syncedPosition;
     Quaternion syncedRotation;
-    bool kickedBeforeStep;
 
     public PhysicsBody(PhysicsWorld world, SceneObject obj, RigidBody body, int id)
     {
@@ -36,7 +37,6 @@ internal sealed class PhysicsBody
         Body = body;
         Id = id;
         body.Tag = this;
-        body.AffectedByGravity = false;
         body.MotionType = MotionType.Static;
         builtScale = obj.LossyScale;
         syncedPosition = obj.Position;
@@ -116,6 +116,7 @@ internal sealed class PhysicsBody
         Body.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
         ApplySurface();
         ApplyMass();
+        MeasureExtent();
     }
 
     public void Remove(Collider c)
@@ -126,6 +127,7 @@ internal sealed class PhysicsBody
         c.shape = null;
         ApplySurface();
         ApplyMass();
+        MeasureExtent();
     }
 
     public void Attach(Rigidbody rb)
@@ -160,8 +162,7 @@ internal sealed class PhysicsBody
         var type = Rigidbody == null ? MotionType.Static
             : Rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (Body.MotionType != type) Body.MotionType = type;
-        // Predicted contacts keep a thrown ball from passing through a block between two steps.
-        Body.EnableCcd = type == MotionType.Dynamic;
+        if (type != MotionType.Dynamic) Body.EnableCcd = false;
     }
 
     public void ApplyMass()
@@ -198,6 +199,21 @@ internal sealed class PhysicsBody
             Body.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
         }
         ApplyMass();
+        MeasureExtent();
+    }
+
+    void MeasureExtent()
+    {
+        thinnestHalfExtent = float.MaxValue;
+        var identity = JQuaternion.Identity;
+        var origin = JVector.Zero;
+        foreach (var c in colliders)
+        {
+            if (c.shape == null) continue;
+            c.shape.CalculateBoundingBox(identity, origin, out var box);
+            var half = (JitterMath.ToNumerics(box.Max) - JitterMath.ToNumerics(box.Min)) * 0.5f;
+            thinnestHalfExtent = MathF.Min(thinnestHalfExtent, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
+        }
     }
 
     // ---- stepping ----
@@ -225,30 +241,44 @@ internal sealed class PhysicsBody
         syncedRotation = rotation;
     }
 
-    /// <summary>The first half of gravity's kick and the step's forces, before the step.</summary>
-    public void KickBefore(Vector3 halfGravityKick, float dt)
+    /// <summary>Before a step: the step's forces, and whether to sweep.</summary>
+    public void PrepareStep(float dt)
     {
-        kickedBeforeStep = false;
         if (Rigidbody == null || Body.MotionType != MotionType.Dynamic) return;
-        ref var data = ref Body.Data;
-        var kick = Rigidbody.stepAcceleration * dt;
-        Rigidbody.stepAcceleration = Vector3.Zero;
-        if (Rigidbody.useGravity)
+        if (Rigidbody.stepAcceleration != Vector3.Zero)
         {
-            kick += halfGravityKick;
-            kickedBeforeStep = true;
+            Body.Velocity += JitterMath.ToJitter(Rigidbody.stepAcceleration * dt);
+            Rigidbody.stepAcceleration = Vector3.Zero;
         }
-        if (kick != Vector3.Zero) data.Velocity += JitterMath.ToJitter(kick);
+        SweepIfFast(dt);
     }
 
     /// <summary>
-    /// The second half of gravity's kick. A body whose gravity was switched on during the step gets
-    /// neither half, so that every kick it gets is paired.
+    /// Predicted contacts (Jitter2's sweeps) keep a fast body from passing through a block between
+    /// two steps; they are switched on only for a body that moves more than its thinnest half-extent
+    /// in this step. A slower body overlaps whatever it reaches, and sweeping it costs much: a body
+    /// resting or sliding on blocks would be swept against each of them every step.
     /// </summary>
-    public void KickAfter(Vector3 halfGravityKick)
+    void SweepIfFast(float dt)
     {
-        if (!kickedBeforeStep || Body.MotionType != MotionType.Dynamic) return;
-        Body.Data.Velocity += JitterMath.ToJitter(halfGravityKick);
+        bool fast = JitterMath.ToNumerics(Body.Data.Velocity).Length() * dt > thinnestHalfExtent;
+        if (Body.EnableCcd != fast) Body.EnableCcd = fast;
+    }
+
+    public void Kick(in JVector gravityKick)
+    {
+        if (Rigidbody != null && Rigidbody.useGravity && Body.MotionType == MotionType.Dynamic)
+            Body.Data.Velocity += gravityKick;
+    }
+
+    /// <summary>
+    /// After a step: a body in free flight (no contact at all) is moved by
+    /// <paramref name="flightCorrection"/>, the error of Jitter2's integrator in one step under gravity.
+    /// </summary>
+    public void CorrectFlight(JVector flightCorrection)
+    {
+        if (Rigidbody == null || !Rigidbody.useGravity || Body.MotionType != MotionType.Dynamic || Body.Contacts.Count != 0) return;
+        Body.Data.Position += flightCorrection;
     }
 
     /// <summary>After a step: a dynamic body's object takes the body's placement.</summary>

@@ -8,11 +8,15 @@ namespace Duel.Platform;
 /// The physics world of an engine, over Jitter2: one body per scene object with colliders or a
 /// rigid body, stepped once per fixed step after the fixed callbacks, single-threaded.
 ///
-/// Gravity is applied here, not by Jitter2: half of its kick before the step and half after
-/// (velocity Verlet). Jitter2's own integrator adds the whole kick before moving, which lands a
-/// ballistic arc 0.45 units low after 1 s at 0.02 s steps; the split kick makes constant-
-/// acceleration flight exact, so a ball launched by the ballistic formula passes through its target.
-/// A body at rest therefore reads a downward velocity of half a kick (0.45 at 0.02 s) between steps.
+/// Gravity is given by the adapter, inside the step after collision detection (where Jitter2 gives
+/// its own), so that a body's gravity switch acts at once and a new body falls from its first step.
+/// Exact flight: the step moves a body with its velocity after the kick, which leaves a ballistic
+/// arc 0.45 units off after 1 s at 0.02 s steps (half of g·dt² too far, every step). After each step
+/// a body in free flight is moved back by that half of g·dt², so that constant-acceleration flight
+/// is exact and a ball launched by the ballistic formula passes through its target. Bodies touching
+/// something are left as the solver put them. (Two half kicks around the step are exact too, but
+/// they carry half a kick into every supported body before collision detection: that made the
+/// step a quarter slower, and a resting body read a downward velocity.)
 ///
 /// Bodies never sleep. The game has few moving bodies, and an always-awake world has no resting
 /// body that misses the removal of the block under it, and no contact that seems to end when its
@@ -41,6 +45,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             // what it hits (and bounces, see ContactTracker) instead of stopping short of it.
             CcdRelaxationFactor = 1f,
         };
+        world.PreSubStep += KickGravity;
     }
 
     public Vector3 Gravity { get; set; } = new(0, -45f, 0);
@@ -53,20 +58,27 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     public void FixedStep(float dt)
     {
-        var halfKick = Gravity * (dt * 0.5f);
         foreach (var b in bodies)
         {
             b.TakePlacement(dt);
-            b.KickBefore(halfKick, dt);
+            b.PrepareStep(dt);
         }
         world.Step(dt, multiThread: false);
         contacts.AfterStep(bodies);
+        var flightCorrection = JitterMath.ToJitter(Gravity * (-0.5f * dt * dt));
         foreach (var b in bodies)
         {
-            b.KickAfter(halfKick);
+            b.CorrectFlight(flightCorrection);
             b.GivePlacement();
         }
         contacts.Dispatch();
+    }
+
+    /// <summary>Gravity's kick, given inside the step after its collision detection, as Jitter2 gives its own.</summary>
+    void KickGravity(TimeStep step)
+    {
+        var kick = JitterMath.ToJitter(Gravity * step.SubstepDt);
+        foreach (var b in bodies) b.Kick(kick);
     }
 
     // ---- membership, driven by the enable and disable callbacks of colliders and rigid bodies ----

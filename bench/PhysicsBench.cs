@@ -1,0 +1,186 @@
+using System.Numerics;
+using Duel.Platform;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Duel.Bench;
+
+/// <summary>
+/// One physics step of a level-sized world: 100 static blocks (a 10×10 platform), 2 capsule avatars
+/// standing on it and 10 balls thrown across it, relaunched every 1.2 s so that some are always in
+/// flight. Stepped through the adapter and as the same bodies in a bare Jitter2 world, in rounds
+/// that alternate so that all see the same machine state. The bare world runs twice: with
+/// predicted contacts on every dynamic body (Jitter2 used plainly), and switched on per body by
+/// the adapter's rule (only a body moving more than its half-thickness in a step is swept). The
+/// second is like for like; the difference is the adapter's own cost: placement sync, flight
+/// correction, touch measurement, bounce and events.
+/// </summary>
+public sealed class PhysicsBench : IBenchmark
+{
+    const float StepLength = 0.02f;
+    const int Grid = 10, Balls = 10, RelaunchEvery = 60;
+    const int Rounds = 5, Warmup = 5_000, Ops = 5_000;
+    /// <summary>The colliders' default friction, given to the bare bodies too.</summary>
+    const float Friction = 0.5f;
+
+    public string Name => "physics";
+    public string Description => $"one physics step: {Grid * Grid} boxes, {Balls} balls, 2 capsules; adapter vs bare Jitter2 (time, bytes)";
+
+    static Vector3 BlockAt(int i, int k) => new(i - 4.5f, -0.5f, k - 4.5f);
+    static Vector3 BallStart(int i) => new(i - 4.5f, 2f, -5f);
+    static Vector3 BallLaunch(int i) => new(0.3f * (i % 3 - 1), 12f, 9f);
+    static readonly Vector3[] avatarAt = [new(-2f, 1f, 0f), new(2f, 1f, 0f)];
+
+    public void Run()
+    {
+        using var adapter = new AdapterScene();
+        using var plain = new BareScene(sweepOnlyFast: false);
+        using var alike = new BareScene(sweepOnlyFast: true);
+        var times = new[] { new List<Measure.Result>(), new List<Measure.Result>(), new List<Measure.Result>() };
+        for (int round = 0; round < Rounds; round++)
+        {
+            int warmup = round == 0 ? Warmup : 0;
+            times[0].Add(Measure.Run(adapter.Step, warmup, Ops));
+            times[1].Add(Measure.Run(plain.Step, warmup, Ops));
+            times[2].Add(Measure.Run(alike.Step, warmup, Ops));
+        }
+        var a = Median(times[0]);
+        var alikeResult = Median(times[2]);
+        Measure.Print("step through the adapter", a);
+        Measure.Print("bare Jitter2, every dynamic body swept", Median(times[1]));
+        Measure.Print("bare Jitter2, fast bodies swept", alikeResult);
+        Console.WriteLine($"{"  adapter overhead over the latter",-40} {100 * (a.NanosPerOp / alikeResult.NanosPerOp - 1),12:N1} % (median of {Rounds} rounds)");
+    }
+
+    static Measure.Result Median(List<Measure.Result> results) =>
+        results.OrderBy(r => r.NanosPerOp).ElementAt(results.Count / 2);
+
+    sealed class AdapterScene : IDisposable
+    {
+        readonly Engine engine = new(new EngineOptions { Log = new ErrorLog { Echo = null } });
+        readonly PhysicsWorld physics;
+        readonly Rigidbody[] balls = new Rigidbody[Balls];
+        int steps;
+
+        public AdapterScene()
+        {
+            physics = engine.GetSystem<PhysicsWorld>();
+            var holder = engine.CreateObject("AiBlockHolder");
+            for (int i = 0; i < Grid; i++)
+                for (int k = 0; k < Grid; k++)
+                {
+                    var block = engine.CreateObject("Block", holder);
+                    block.Tag = "Block";
+                    block.Position = BlockAt(i, k);
+                    block.AddComponent<BoxCollider>();
+                }
+            foreach (var at in avatarAt)
+            {
+                var avatar = engine.CreateObject("Avatar");
+                avatar.Position = at;
+                avatar.AddComponent<CapsuleCollider>(c => c.radius = 0.4f);
+                avatar.AddComponent<Rigidbody>(rb => rb.freezeRotation = true);
+            }
+            for (int i = 0; i < Balls; i++)
+            {
+                var ball = engine.CreateObject("Ball");
+                ball.AddComponent<SphereCollider>(c => c.radius = 0.25f);
+                balls[i] = ball.AddComponent<Rigidbody>();
+            }
+            Relaunch();
+        }
+
+        void Relaunch()
+        {
+            for (int i = 0; i < Balls; i++)
+            {
+                balls[i].position = BallStart(i);
+                balls[i].velocity = BallLaunch(i);
+            }
+        }
+
+        public void Step()
+        {
+            if (++steps % RelaunchEvery == 0) Relaunch();
+            physics.FixedStep(StepLength);
+        }
+
+        public void Dispose() => engine.Dispose();
+    }
+
+    sealed class BareScene : IDisposable
+    {
+        readonly World world = new()
+        {
+            Gravity = new JVector(0, -45f, 0),
+            AllowDeactivation = false,
+            // The adapter's world settings, so that the difference is the adapter's own work.
+            CcdRelaxationFactor = 1f,
+        };
+        readonly RigidBody[] balls = new RigidBody[Balls];
+        readonly List<(RigidBody body, float halfThickness)> dynamic = new();
+        readonly bool sweepOnlyFast;
+        int steps;
+
+        public BareScene(bool sweepOnlyFast)
+        {
+            this.sweepOnlyFast = sweepOnlyFast;
+            for (int i = 0; i < Grid; i++)
+                for (int k = 0; k < Grid; k++)
+                {
+                    var block = world.CreateRigidBody();
+                    block.MotionType = MotionType.Static;
+                    block.AddShape(new BoxShape(1f));
+                    block.Friction = Friction;
+                    block.Position = ToJitter(BlockAt(i, k));
+                }
+            foreach (var at in avatarAt)
+            {
+                var avatar = Dynamic(new CapsuleShape(0.4f, 1.2f), 0.4f);
+                avatar.AllowedMotion = MotionAxes.Linear;
+                avatar.Position = ToJitter(at);
+            }
+            for (int i = 0; i < Balls; i++) balls[i] = Dynamic(new SphereShape(0.25f), 0.25f);
+            Relaunch();
+        }
+
+        RigidBody Dynamic(RigidBodyShape shape, float halfThickness)
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(shape);
+            body.SetMassInertia(1f);
+            body.Damping = (0f, 0f);
+            body.Friction = Friction;
+            body.EnableCcd = true;
+            dynamic.Add((body, halfThickness));
+            return body;
+        }
+
+        void Relaunch()
+        {
+            for (int i = 0; i < Balls; i++)
+            {
+                balls[i].Position = ToJitter(BallStart(i));
+                balls[i].Velocity = ToJitter(BallLaunch(i));
+            }
+        }
+
+        public void Step()
+        {
+            if (++steps % RelaunchEvery == 0) Relaunch();
+            if (sweepOnlyFast)
+                foreach (var (body, halfThickness) in dynamic)
+                {
+                    var v = body.Velocity;
+                    body.EnableCcd = MathF.Sqrt(v.X * v.X + v.Y * v.Y + v.Z * v.Z) * StepLength > halfThickness;
+                }
+            world.Step(StepLength, multiThread: false);
+        }
+
+        static JVector ToJitter(Vector3 v) => new(v.X, v.Y, v.Z);
+
+        public void Dispose() => world.Dispose();
+    }
+}
