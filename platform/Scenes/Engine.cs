@@ -394,7 +394,7 @@ public sealed partial class Engine : IDisposable
             if (!r.persistent) DestroyImmediate(r);
         foreach (var t in templates.ToArray())
             if (!t.persistent) { templates.Remove(t); DestroyTree(t); }
-        destroyQueue.Clear();
+        // What is still queued (a survivor destroyed from a removed object's callback) is carried out after the build.
         timedDestroys.RemoveAll(static d => d.obj.destroyed);
         foreach (var s in systems.Values)
             if (s is ISceneUnloadListener l) l.OnSceneUnloaded();

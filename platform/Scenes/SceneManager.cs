@@ -57,6 +57,8 @@ public sealed class SceneManager
         var op = pending;
         if (op == null) return;
         pending = null;
+        // Destructions asked for before the load come first, as they would at the end of the frame.
+        engine.ApplyDestructions();
         engine.UnloadScene();
         ActiveSceneIndex = op.BuildIndex;
         LoadCount++;

@@ -115,6 +115,39 @@ public class SceneLoadTests : EngineFixture
     }
 
     [Fact]
+    public void AHolderDestroyedJustBeforeAnImmediateLoadIsGoneBeforeTheNewSceneIsBuilt()
+    {
+        runner.StartScene(0);
+        var first = Holder.instance!;
+        engine.Destroy(first.gameObject);
+        runner.StartScene(0);
+
+        Assert.False(first.Exists());
+        Assert.True(Holder.instance.Exists());
+        Assert.NotSame(first, Holder.instance);
+    }
+
+    /// <summary>Takes a survivor with it when the scene it belongs to is unloaded.</summary>
+    sealed class Dependant : Behaviour
+    {
+        public SceneObject Survivor = null!;
+        protected override void OnDestroy() => Destroy(Survivor);
+    }
+
+    [Fact]
+    public void ASurvivorDestroyedByAnUnloadedObjectIsDestroyedWithTheLoad()
+    {
+        runner.StartScene(1);
+        var survivor = engine.CreateObject("survivor");
+        engine.DontDestroyOnLoad(survivor);
+        Make<Dependant>("dependant", d => d.Survivor = survivor);
+        var load = engine.Scenes.LoadSceneAsync(1);
+        Tick();
+        Assert.True(load.IsDone);
+        Assert.False(survivor.Exists());
+    }
+
+    [Fact]
     public void RoutinesOfSurvivorsGoOnAcrossALoadWhileTheSceneOnesEnd()
     {
         runner.StartScene(0);
