@@ -33,6 +33,9 @@ public static class Showcase
         var player = Avatar(engine, "Player", new Vector3(0f, 1.5f, -3f), 0f, new Color(0.2f, 0.45f, 1f), "Run");
         var rival = Avatar(engine, "Ai", new Vector3(0.5f, 1.5f, 9f), 180f, new Color(0.9f, 0.2f, 0.25f), "Win");
         rival.AddComponent<TextLabel3D>(l => { l.text = "Mia"; l.offset = new Vector3(0f, 1.7f, 0f); l.size = 0.7f; l.color = Color.White; });
+        var flag = engine.CreateObject("Rival Flag", rival);
+        flag.LocalPosition = new Vector3(0f, 2.45f, 0f);
+        flag.AddComponent<SpriteRenderer>(r => { r.sprite = Texture.Stripes("rival flag", 30, 20, true, Color.Blue, Color.White, Color.Red); r.size = 0.55f; });
         var crown = Shape(engine, "Crown", MeshKind.Crown, new Vector3(0f, 1.25f, 0f), new Vector3(0.5f), new Color(1f, 0.8f, 0.1f), rival);
         crown.GetComponent<MeshRenderer>()!.material!.SetColor(Material.EmissionColor, new Color(0.35f, 0.25f, 0f));
 
@@ -96,7 +99,8 @@ public static class Showcase
 
     static SceneObject[] Balls(Engine engine, Vector3 from)
     {
-        var pattern = Texture.Stripes("ball", 16, 16, true, new Color(1f, 0.95f, 0.9f), new Color(0.9f, 0.15f, 0.2f));
+        Color white = new(1f, 0.95f, 0.9f), red = new(0.9f, 0.15f, 0.2f);
+        var pattern = Texture.Stripes("ball", 16, 16, true, white, red, white, red, white, red);
         var balls = new SceneObject[3];
         for (int i = 0; i < balls.Length; i++)
         {
@@ -154,14 +158,20 @@ public static class Showcase
         var button = Widget<UiButton>("Play Button", 655f, row, 210f, 110f, b => { b.caption = "PLAY"; b.color = new Color(0.2f, 0.75f, 0.3f); });
         Widget<TextInputField>("Name Field", 915f, row, 270f, 100f, f => { f.placeholder = "Your name"; f.characterLimit = 10; f.fontSize = 44f; });
 
-        var clickSound = engine.GetSystem<AudioSystem>().Clip("click");
+        var audio = engine.GetSystem<AudioSystem>();
+        var clickSound = audio.Clip("click");
         var speaker = canvas.AddComponent<AudioSource>();
+        // A looping source held ready: started and paused at once, as the game's engine sound is.
+        var hum = canvas.AddComponent<AudioSource>(a => { a.clip = audio.Clip("whoosh"); a.loop = true; a.volume = 0.5f; });
+        hum.Play();
+        hum.Pause();
         int clicks = 0;
         button.AddListener(() =>
         {
             clicks++;
             counter.text = clicks == 1 ? "1 click" : $"{clicks} clicks";
             speaker.PlayOneShot(clickSound);
+            if (hum.isPlaying) hum.Pause(); else hum.UnPause();
         });
         return (bar, ring);
     }
