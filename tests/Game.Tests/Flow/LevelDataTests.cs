@@ -1,0 +1,101 @@
+using Duel.Platform;
+using System.Text.Json.Nodes;
+
+namespace Duel.Game.Tests.Flow;
+
+/// <summary>The data files are checked where they enter: a bad one names the file, the field and what was expected.</summary>
+public sealed class LevelDataTests
+{
+    static string DataFile(string name) => File.ReadAllText(Path.Combine(LevelDataLoader.DefaultFolder, name));
+
+    [Fact]
+    public void The_shipped_data_holds_at_least_six_level_scenes_and_every_file_is_valid()
+    {
+        var (game, levels) = LevelDataLoader.LoadAll(LevelDataLoader.DefaultFolder);
+        Assert.True(levels.Count >= 6);
+        Assert.Equal(game.levels.Count, levels.Count);
+        Assert.Equal(ProgressKeys.LeaguesPerCountry, game.leagues.Count);
+    }
+
+    [Theory]
+    [InlineData("difficulty.maxAttackDelay", "1", "at least difficulty.minAttackDelay")]
+    [InlineData("difficulty.minPatrolDelay", "-1", "0 or more")]
+    [InlineData("difficulty.minAvoidanceDelay", "\"soon\"", "a value of type number")]
+    [InlineData("colorIndex", "1.5", "a value of type whole number")]
+    [InlineData("arena.blockSize", "0", "a positive number")]
+    [InlineData("arena.prize", "\"car\"", "\"chest\" or \"wheel\"")]
+    [InlineData("arena.playerBlocks", "[\"###\", \"##\"]", "a row of 3 cells")]
+    [InlineData("difficulty.minAtackDelay", "1", "only known fields")]
+    public void A_bad_level_file_names_file_field_and_expectation(string field, string json, string expected)
+    {
+        var ex = Assert.Throws<LevelDataException>(() => LevelDataLoader.LoadLevel("level9.json", With(DataFile("level1.json"), field, json)));
+        Assert.Equal("level9.json", ex.File);
+        Assert.StartsWith(field.Split('.')[0], ex.Field);
+        Assert.Contains(expected, ex.Message);
+        Assert.StartsWith("level9.json: field '", ex.Message);
+    }
+
+    [Theory]
+    [InlineData("levels", "[\"level1.json\"]", "at least 3 level file names")]
+    [InlineData("loader", "{\"isDebug\": true, \"levelIndex\": 9}", "a level scene from 1 to 6")]
+    [InlineData("aiNames", "[]", "at least one")]
+    [InlineData("leagues", "[{\"name\": \"Only\", \"color\": \"#FFFFFF\"}]", "exactly 3 leagues")]
+    [InlineData("countries", "[{\"name\": \"Nowhere\", \"flag\": {\"vertical\": true, \"stripes\": [\"blue\"]}}]", "#RRGGBB")]
+    [InlineData("ui", "{\"nameCharacterLimit\": 40}", "from 1 to 14")]
+    [InlineData("grayedColor", "\"grey\"", "#RRGGBB")]
+    public void A_bad_game_file_names_file_field_and_expectation(string field, string json, string expected)
+    {
+        var ex = Assert.Throws<LevelDataException>(() => LevelDataLoader.LoadGame("game.json", With(DataFile("game.json"), field, json)));
+        Assert.Equal("game.json", ex.File);
+        Assert.StartsWith(field, ex.Field);
+        Assert.Contains(expected, ex.Message);
+    }
+
+    [Fact]
+    public void No_palettes_at_all_is_a_valid_game_file()
+    {
+        var game = LevelDataLoader.LoadGame("game.json", With(DataFile("game.json"), "palettes.entries", "[]"));
+        Assert.Empty(game.palettes.entries);
+    }
+
+    [Fact]
+    public void Broken_json_and_a_missing_file_are_reported_with_the_file_name()
+    {
+        var broken = Assert.Throws<LevelDataException>(() => LevelDataLoader.LoadLevel("level2.json", "{ \"difficulty\": { "));
+        Assert.Equal("level2.json", broken.File);
+        Assert.Contains("well-formed JSON", broken.Message);
+
+        var missing = Assert.Throws<LevelDataException>(() => LevelDataLoader.LoadLevel(Path.Combine(Path.GetTempPath(), "no-such-level.json")));
+        Assert.Equal("no-such-level.json", missing.File);
+        Assert.Contains("a readable file", missing.Message);
+    }
+
+    [Fact]
+    public void A_game_folder_with_a_bad_level_fails_at_registration_before_any_scene_is_built()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "duel-bad-data-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            foreach (var f in Directory.GetFiles(LevelDataLoader.DefaultFolder)) File.Copy(f, Path.Combine(folder, Path.GetFileName(f)));
+            File.WriteAllText(Path.Combine(folder, "level4.json"), With(DataFile("level4.json"), "arena.aiSpawnCell", "[1, 1]"));
+            using var engine = new Engine();
+            var ex = Assert.Throws<LevelDataException>(() => GameScenes.Register(engine, folder));
+            Assert.Equal("level4.json", ex.File);
+            Assert.Equal("arena.aiSpawnCell", ex.Field);
+            Assert.Equal(0, engine.Scenes.SceneCount);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    /// <summary>The JSON text with the value at a dotted path replaced (created if absent).</summary>
+    static string With(string json, string path, string valueJson)
+    {
+        var root = JsonNode.Parse(json)!.AsObject();
+        var parts = path.Split('.');
+        var node = root;
+        for (int i = 0; i < parts.Length - 1; i++) node = node[parts[i]]!.AsObject();
+        node[parts[^1]] = JsonNode.Parse(valueJson);
+        return root.ToJsonString();
+    }
+}
