@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Globalization;
+using Duel.Platform;
+
+namespace Duel.Game;
+
+/// <summary>
+/// Plays levels headless through the real loop with the autoplay bot's hand: scene 0 loads the
+/// level of the stored progress, the bot presses the start screen's play button, duels, and
+/// presses the panel's button, which reloads scene 0 for the next level. One line per level:
+/// "level=L scene=S outcome=won|lost coins=C seconds=T", then "summary levels=N won=W lost=L wall_ms=M".
+/// Everything but the wall time follows from the seed.
+/// </summary>
+public static class AutoplaySession
+{
+    public const float FrameLength = 1f / 60f;
+    /// <summary>A level the bot has not decided by then (a bonus ball that missed every prize) counts as lost.</summary>
+    public const float MaxLevelSeconds = 300f;
+    const float MaxLoadSeconds = 30f;
+    const float MaxPanelSeconds = 30f;
+    static readonly string[] PanelButtons = { "nextWinButton", "ContinueButton", "RetryButton" };
+
+    public static void Run(Engine engine, int levels, TextWriter output)
+    {
+        var wall = Stopwatch.StartNew();
+        if (!engine.Scenes.IsRegistered(0)) GameScenes.Register(engine);
+        engine.InputSource = new AutoplayBot(engine);
+        if (engine.Scenes.ActiveSceneIndex < 0) engine.Scenes.LoadScene(0);
+
+        int won = 0;
+        WinLine? previous = null;
+        for (int i = 0; i < levels; i++)
+        {
+            if (!tickUntil(engine, () => WinLine.instance.Exists() && WinLine.instance != previous
+                    && GameController.instance is { hasLevelLoaded: true } && find(engine, "PlayButton") != null, MaxLoadSeconds))
+                throw new InvalidOperationException($"level {i + 1} of the session did not load within {MaxLoadSeconds} s");
+            previous = WinLine.instance;
+            int level = engine.Settings.GetInt(ProgressKeys.CurrentLevel);
+            int scene = engine.Scenes.ActiveSceneIndex;
+
+            click(find(engine, "PlayButton")!);
+            float startedAt = engine.Time.GameTime;
+            var match = GameController.instance!;
+            bool decided = tickUntil(engine, () => match.hasFinished || match.hasLost, MaxLevelSeconds);
+            bool isWin = decided && match.hasFinished;
+            float seconds = engine.Time.GameTime - startedAt;
+
+            UiButton? next = null;
+            if (decided) tickUntil(engine, () => (next = panelButton(engine)) != null, MaxPanelSeconds);
+            int coins = UiManager.instance!.coins;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"level={level} scene={scene} outcome={(isWin ? "won" : "lost")} coins={coins} seconds={seconds:0.00}"));
+            if (isWin) won++;
+            if (next != null) click(next);
+            else UiManager.instance.reloadLevel(false);
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"summary levels={levels} won={won} lost={levels - won} wall_ms={wall.ElapsedMilliseconds}"));
+    }
+
+    static bool tickUntil(Engine engine, Func<bool> done, float maxSeconds)
+    {
+        int limit = (int)MathF.Ceiling(maxSeconds / FrameLength);
+        for (int f = 0; f < limit; f++)
+        {
+            if (done()) return true;
+            engine.Tick(FrameLength);
+        }
+        return done();
+    }
+
+    static UiButton? panelButton(Engine engine)
+    {
+        foreach (var name in PanelButtons)
+            if (find(engine, name) is { } b && b.IsActiveAndEnabled && b.interactable) return b;
+        return null;
+    }
+
+    static UiButton? find(Engine engine, string name)
+    {
+        var all = new List<SceneObject>();
+        engine.CollectObjects(all);
+        foreach (var o in all)
+            if (o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<UiButton>() is { } button) return button;
+        return null;
+    }
+
+    static void click(UiButton button) => button.Click();
+}

@@ -1,0 +1,43 @@
+using System.Text.RegularExpressions;
+
+namespace Duel.Game.Tests.Duel;
+
+public class AutoplaySessionTests
+{
+    readonly Xunit.Abstractions.ITestOutputHelper log;
+    public AutoplaySessionTests(Xunit.Abstractions.ITestOutputHelper log) => this.log = log;
+
+    static List<string> Session(int seed, int levels)
+    {
+        using var game = new GameFixture(seed);
+        var output = new StringWriter();
+        AutoplaySession.Run(game.Engine, levels, output);
+        return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList();
+    }
+
+    [Fact]
+    public void Plays_the_levels_through_the_loop_one_line_each_and_the_same_seed_gives_the_same_lines()
+    {
+        var first = Session(5, 4);
+        var second = Session(5, 4);
+        foreach (var l in first) log.WriteLine(l);
+        Assert.Equal(5, first.Count);
+        var line = new Regex(@"^level=(\d+) scene=(\d+) outcome=(won|lost) coins=(\d+) seconds=(\d+\.\d\d)$");
+        Assert.All(first.Take(4), l => Assert.Matches(line, l));
+        Assert.Matches(new Regex(@"^summary levels=4 won=(\d) lost=(\d) wall_ms=\d+$"), first[4]);
+        Assert.Equal(first.Take(4), second.Take(4));
+
+        // A win moves on to the next level; a loss replays the same one; only a win brings coins.
+        for (int i = 0; i < 4; i++)
+        {
+            var m = line.Match(first[i]);
+            if (m.Groups[3].Value == "lost") Assert.Equal("0", m.Groups[4].Value);
+            if (i == 0) continue;
+            var before = line.Match(first[i - 1]);
+            int expected = int.Parse(before.Groups[1].Value) + (before.Groups[3].Value == "won" ? 1 : 0);
+            Assert.Equal(expected, int.Parse(m.Groups[1].Value));
+        }
+        int wins = first.Take(4).Count(l => l.Contains("outcome=won"));
+        Assert.Contains($"won={wins} lost={4 - wins}", first[4]);
+    }
+}
