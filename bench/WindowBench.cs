@@ -41,18 +41,25 @@ public sealed class WindowBench : IBenchmark
                           $"{recording.Rectangles.Count} rectangles and images, {recording.Texts.Count} texts");
 
         var ratios = new List<double>();
-        Measure.Result ours = default, plain = default;
         for (int round = 0; round < Rounds; round++)
         {
-            ours = Measure.Run(() => window.Frame(FrameLength), Warmup, Frames);
-            plain = Measure.Run(bare.Frame, Warmup, Frames);
+            var ours = Measure.Run(() => window.Frame(FrameLength), Warmup, Frames);
+            var plain = Measure.Run(bare.Frame, Warmup, Frames);
             Measure.Print($"round {round + 1}: engine + renderer frame", ours);
             Measure.Print($"round {round + 1}: bare raylib frame", plain);
             ratios.Add(ours.NanosPerOp / plain.NanosPerOp);
         }
+        var step = Measure.Run(() => engine.Tick(FrameLength), Warmup, Frames);
+        Measure.Print("engine step alone (no drawing)", step);
+
+        // Counted around the bare frames only, so the harness's own stopwatch is not in the sum.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Frames; i++) window.Frame(FrameLength);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
         ratios.Sort();
         Console.WriteLine($"frame cost ratio, ours / bare (median of {Rounds} rounds): {ratios[Rounds / 2]:0.00} (goal: at most 1.20)");
-        Console.WriteLine($"managed bytes per steady-state frame: {ours.BytesPerOp:0.0} (goal: 0)");
+        Console.WriteLine($"managed bytes allocated by {Frames} steady-state frames: {allocated} (goal: 0)");
     }
 
     /// <summary>The recorded frame replayed with nothing but raylib calls.</summary>

@@ -145,14 +145,16 @@ public sealed class UiInputTests : IDisposable
     }
 
     [Theory]
-    [InlineData(270, 480, true)]   // the button's centre on a window of half the reference size
-    [InlineData(270, 700, false)]
-    [InlineData(20, 20, false)]
-    public void The_pointer_over_element_test_maps_window_pixels_to_the_reference_canvas(float x, float y, bool over)
+    [InlineData(540, 960, 270, 480, true)]    // half the reference size: the button's centre
+    [InlineData(540, 960, 270, 700, false)]   // over a label, which lets the pointer through
+    [InlineData(540, 960, 20, 20, false)]
+    [InlineData(1920, 1080, 960, 540, true)]  // landscape: the canvas is centred between side bars
+    [InlineData(1920, 1080, 300, 540, false)]
+    public void The_pointer_over_element_test_maps_window_pixels_to_the_reference_canvas(float width, float height, float x, float y, bool over)
     {
         var uiSystem = engine.GetSystem<UiSystem>();
-        uiSystem.ScreenWidth = UiCanvas.ReferenceWidth / 2;
-        uiSystem.ScreenHeight = UiCanvas.ReferenceHeight / 2;
+        uiSystem.ScreenWidth = width;
+        uiSystem.ScreenHeight = height;
         Widget<UiButton>("Button", 540, 960);
         Widget<TextLabel>("Caption", 540, 1400, 600, 400);
 
