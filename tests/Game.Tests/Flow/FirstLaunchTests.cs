@@ -1,3 +1,5 @@
+using Duel.Platform;
+
 namespace Duel.Game.Tests.Flow;
 
 /// <summary>What a fresh install stores, and the opponent-name step of the match holder at start.</summary>
@@ -7,14 +9,28 @@ public sealed class FirstLaunchTests : GameFixture
     public void A_fresh_install_writes_the_first_launch_values_and_no_name()
     {
         StartGame();
+        AssertFirstLaunchValues(Settings);
+        Assert.False(Settings.HasKey(ProgressKeys.Name));
+    }
+
+    [Fact]
+    public void Quitting_after_a_few_frames_on_an_empty_folder_leaves_the_first_launch_values_on_disk()
+    {
+        StartGame();
+        Tick(30);
+        Engine.Quit();
+        AssertFirstLaunchValues(Settings.Open(DataDir, new ErrorLog { Echo = null }));
+    }
+
+    static void AssertFirstLaunchValues(Settings stored)
+    {
         var expected = new Dictionary<string, int>
         {
             ["start"] = 1, ["CURRENTLEVEL"] = 1, ["NEXTLEVEL"] = 2, ["KOINS"] = 0, ["COLOR"] = 0, ["AICOLOR"] = 0,
             ["SOUND"] = 1, ["VIBRATION"] = 1, ["BEST"] = 0, ["SCENEX"] = 1, ["AINAME"] = 0, ["MATCHINDEX"] = 0,
             ["LEAGUEINDEX"] = 0, ["COUNTRYINDEX"] = 0,
         };
-        foreach (var (key, value) in expected) Assert.Equal(value, Settings.GetInt(key, -1));
-        Assert.False(Settings.HasKey(ProgressKeys.Name));
+        foreach (var (key, value) in expected) Assert.Equal(value, stored.GetInt(key, -1));
     }
 
     [Fact]
