@@ -18,6 +18,9 @@ public static class AutoplaySession
     public const float MaxLevelSeconds = 300f;
     const float MaxLoadSeconds = 30f;
     const float MaxPanelSeconds = 30f;
+    /// <summary>How often the hand looks for an advertisement to close while it waits.</summary>
+    const float AdLookInterval = 0.5f;
+    const string AdCloseButton = "Close";
     static readonly string[] PanelButtons = { "nextWinButton", "ContinueButton", "RetryButton" };
 
     public static void Run(Engine engine, int levels, TextWriter output)
@@ -31,9 +34,10 @@ public static class AutoplaySession
         WinLine? previous = null;
         for (int i = 0; i < levels; i++)
         {
-            if (!tickUntil(engine, () => WinLine.instance.Exists() && WinLine.instance != previous
+            if (!waitFor(engine, () => WinLine.instance.Exists() && WinLine.instance != previous
                     && GameController.instance is { hasLevelLoaded: true } && find(engine, "PlayButton") != null, MaxLoadSeconds))
-                throw new InvalidOperationException($"level {i + 1} of the session did not load within {MaxLoadSeconds} s");
+                throw new InvalidOperationException($"level {i + 1} of the session did not load within {MaxLoadSeconds} s; last error: "
+                    + (engine.Log.Entries.LastOrDefault(e => e.Level == LogLevel.Error).Message ?? "none"));
             previous = WinLine.instance;
             int level = engine.Settings.GetInt(ProgressKeys.CurrentLevel);
             int scene = engine.Scenes.ActiveSceneIndex;
@@ -46,7 +50,7 @@ public static class AutoplaySession
             float seconds = engine.Time.GameTime - startedAt;
 
             UiButton? next = null;
-            if (decided) tickUntil(engine, () => (next = panelButton(engine)) != null, MaxPanelSeconds);
+            if (decided) waitFor(engine, () => (next = panelButton(engine)) != null, MaxPanelSeconds);
             int coins = UiManager.instance!.coins;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"level={level} scene={scene} outcome={(isWin ? "won" : "lost")} coins={coins} seconds={seconds:0.00}"));
@@ -65,6 +69,17 @@ public static class AutoplaySession
         {
             if (done()) return true;
             engine.Tick(FrameLength);
+        }
+        return done();
+    }
+
+    /// <summary>Between levels: steps until <paramref name="done"/>, closing a full-screen advertisement as a player would.</summary>
+    static bool waitFor(Engine engine, Func<bool> done, float maxSeconds)
+    {
+        for (float waited = 0f; waited < maxSeconds; waited += AdLookInterval)
+        {
+            if (tickUntil(engine, done, AdLookInterval)) return true;
+            if (find(engine, AdCloseButton) is { } close) click(close);
         }
         return done();
     }

@@ -28,6 +28,9 @@ public abstract class BonusPrize : Behaviour
     protected override void OnContactBegin(Contact c)
     {
         if (!c.Other.CompareTag("Ball")) return;
+        // Put out of play at once: a ball meeting two wheel pieces in one step would otherwise
+        // pay out both, and the coins would no longer match the label it struck.
+        c.Other.SetActive(false);
         Destroy(c.Other);
         hitFx!.SetActive(true);
         Engine.GetSystem<TweenSystem>().Play(gameObject, "Shake");

@@ -4,8 +4,6 @@ namespace Duel.Game.Tests.Duel;
 
 public class AutoplaySessionTests
 {
-    readonly Xunit.Abstractions.ITestOutputHelper log;
-    public AutoplaySessionTests(Xunit.Abstractions.ITestOutputHelper log) => this.log = log;
 
     static List<string> Session(int seed, int levels)
     {
@@ -20,7 +18,6 @@ public class AutoplaySessionTests
     {
         var first = Session(5, 4);
         var second = Session(5, 4);
-        foreach (var l in first) log.WriteLine(l);
         Assert.Equal(5, first.Count);
         var line = new Regex(@"^level=(\d+) scene=(\d+) outcome=(won|lost) coins=(\d+) seconds=(\d+\.\d\d)$");
         Assert.All(first.Take(4), l => Assert.Matches(line, l));

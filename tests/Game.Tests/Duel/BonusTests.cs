@@ -207,3 +207,39 @@ public class PrizeTests : DuelSceneFixture
         Assert.True(WinLine.instance.hasWon);
     }
 }
+
+public class WheelPayoutTests : DuelSceneFixture
+{
+    [Fact]
+    public void A_ball_that_meets_two_wheel_pieces_in_one_step_pays_out_one_of_them()
+    {
+        engine.CreateObject("WinLine").AddComponent<WinLine>(w => w.confette = Object("Confetti"));
+        var gems = Object("Gems").AddComponent<TextLabel>();
+        var ui = Object("Ui").AddComponent<UiManager>(u => u.GemsText = gems);
+        var wheel = Object("Wheel");
+        var pieces = new List<SpinnerPiece>();
+        foreach (float x in new[] { -0.3f, 0.3f })
+        {
+            var o = Object("Piece", wheel);
+            o.Position = new Vector3(x, 0.5f, 0);
+            o.LocalScale = new Vector3(0.5f, 1f, 0.5f);
+            o.AddComponent<BoxCollider>();
+            var coins = Object("Coins", o);
+            coins.SetActive(false);
+            var hit = Object("Hit", o);
+            hit.SetActive(false);
+            var label = Object("Label", o).AddComponent<TextLabel3D>();
+            pieces.Add(o.AddComponent<SpinnerPiece>(p => { p.coinsGroup = coins; p.hitFx = hit; p.tmpro = label; }));
+        }
+        var ball = Object("Ball");
+        ball.Tag = "Ball";
+        ball.Position = new Vector3(0, 0.5f, -1f);
+        ball.LocalScale = new Vector3(0.5f);
+        ball.AddComponent<SphereCollider>();
+        ball.AddComponent<Rigidbody>(r => { r.useGravity = false; r.velocity = new Vector3(0, 0, 8f); });
+        runner.TickSeconds(1f);
+        Assert.Equal(1, pieces.Count(p => p.hitFx!.ActiveSelf));
+        var struck = pieces.Single(p => p.hitFx!.ActiveSelf);
+        Assert.Equal(int.Parse(struck.tmpro!.text), ui.coins);
+    }
+}
