@@ -103,6 +103,7 @@ public sealed class GameWindow : IDisposable
         if (Paused) pause.Draw();
         if (screenshot != null) Screenshot.Save(screenshot);
         Raylib.EndDrawing();
+        draw.EndFrame();
     }
 
     public void Dispose()

@@ -28,6 +28,8 @@ sealed unsafe class Primitives : IDisposable
 
     public void BeginScene(Vector3 eye, float time) => lit.BeginFrame(ViewSpace.Point(eye), time);
 
+    public void EndFrame() => Textures.EndFrame();
+
     // ---- lit meshes ----
 
     public void Shape(MeshKind kind, in Matrix4x4 world, in Surface surface)

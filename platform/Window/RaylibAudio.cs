@@ -22,6 +22,7 @@ sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     readonly Dictionary<AudioClip, Voices> clips = new();
     readonly Dictionary<AudioSource, (AudioClip clip, Sound sound)> sources = new();
     readonly HashSet<AudioSource> paused = new();
+    readonly List<AudioSource> gone = new();
 
     RaylibAudio() { }
 
@@ -86,12 +87,24 @@ sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         paused.Remove(source);
     }
 
-    /// <summary>Restarts looping sources whose clip ran out; called once a frame.</summary>
+    /// <summary>Restarts looping sources whose clip ran out and lets go of destroyed ones; called once a frame.</summary>
     public void Update()
     {
         foreach (var (source, s) in sources)
-            if (source.loop && source.isPlaying && !paused.Contains(source) && !Raylib.IsSoundPlaying(s.sound))
+        {
+            if (!source.Exists()) gone.Add(source);
+            else if (source.loop && source.isPlaying && !paused.Contains(source) && !Raylib.IsSoundPlaying(s.sound))
                 Raylib.PlaySound(s.sound);
+        }
+        foreach (var source in gone)
+        {
+            var s = sources[source].sound;
+            Raylib.StopSound(s);
+            Raylib.UnloadSoundAlias(s);
+            sources.Remove(source);
+            paused.Remove(source);
+        }
+        gone.Clear();
     }
 
     Sound SoundOf(AudioSource source, AudioClip clip)

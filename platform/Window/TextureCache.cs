@@ -6,11 +6,16 @@ namespace Duel.Window;
 /// <summary>
 /// The GPU copies of the engine's code-made textures: uploaded on first use and again whenever the
 /// texture's revision changes, so a sprite redrawn in code shows at once and an unchanged one costs nothing.
+/// Copies not drawn for a while are let go, so the textures of levels long gone do not pile up on the GPU.
 /// </summary>
 sealed unsafe class TextureCache : IDisposable
 {
-    readonly Dictionary<Duel.Platform.Texture, (Texture2D gpu, int revision)> uploaded = new();
+    const int FramesKeptUnused = 600;
+
+    readonly Dictionary<Duel.Platform.Texture, (Texture2D gpu, int revision, int usedAt)> uploaded = new();
+    readonly List<Duel.Platform.Texture> unused = new();
     uint[] staging = new uint[64];
+    int frame;
 
     public Texture2D White { get; } = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
@@ -20,10 +25,8 @@ sealed unsafe class TextureCache : IDisposable
         if (uploaded.TryGetValue(texture, out var entry))
         {
             if (entry.revision != texture.Revision)
-            {
                 fixed (uint* p = Stage(texture)) Raylib.UpdateTexture(entry.gpu, p);
-                uploaded[texture] = (entry.gpu, texture.Revision);
-            }
+            uploaded[texture] = (entry.gpu, texture.Revision, frame);
             return entry.gpu;
         }
         Texture2D gpu;
@@ -33,8 +36,23 @@ sealed unsafe class TextureCache : IDisposable
             gpu = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        uploaded[texture] = (gpu, texture.Revision);
+        uploaded[texture] = (gpu, texture.Revision, frame);
         return gpu;
+    }
+
+    /// <summary>Counts frames and, now and then, unloads the copies no frame has drawn for a while.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % FramesKeptUnused != 0) return;
+        foreach (var (texture, entry) in uploaded)
+            if (frame - entry.usedAt > FramesKeptUnused) unused.Add(texture);
+        foreach (var texture in unused)
+        {
+            Raylib.UnloadTexture(uploaded[texture].gpu);
+            uploaded.Remove(texture);
+        }
+        unused.Clear();
     }
 
     // The engine packs 0xRRGGBBAA into a number; the GPU wants the bytes R, G, B, A in memory order.
@@ -48,7 +66,7 @@ sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in uploaded.Values) Raylib.UnloadTexture(gpu);
+        foreach (var (gpu, _, _) in uploaded.Values) Raylib.UnloadTexture(gpu);
         uploaded.Clear();
     }
 }
