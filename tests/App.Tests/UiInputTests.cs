@@ -70,6 +70,16 @@ public sealed class UiInputTests : IDisposable
     }
 
     [Fact]
+    public void Buttons_still_answer_while_game_time_stands_still()
+    {
+        var button = Widget<UiButton>("Close Ad", 500, 500);
+        engine.Time.TimeScale = 0f;
+        Pointer(false, new Vector2(500, 500), held: true);
+        Pointer(false, new Vector2(500, 500), held: false);
+        Assert.Equal(1, button.ClickCount);
+    }
+
+    [Fact]
     public void Hover_follows_the_pointer_and_press_shows_only_while_over_the_button()
     {
         var button = Widget<UiButton>("Button", 500, 500);
