@@ -11,7 +11,7 @@ sealed partial class LevelScreens
 
     void BuildLeagueDisplay()
     {
-        var holder = UiFactory.Group(root, "LeagueHud", new Vector2(Centre.X, 1490));
+        var holder = UiFactory.Group(root, "LeagueHud", new Vector2(Centre.X, 1465));
         ScreenStyle.AddScalePunch(holder);
         UiFactory.Image(holder, "Back", Vector2.Zero, new Vector2(980, 250), ScreenStyle.Hud, ImageShape.RoundedRectangle);
         League.titleBar = UiFactory.Image(holder, "titleBar", new Vector2(0, 72), new Vector2(940, 76), Color.White, ImageShape.RoundedRectangle);

@@ -56,7 +56,7 @@ sealed partial class LevelScreens
         var icon = UiFactory.Image(bar, "CoinIcon", new Vector2(-88, 0), new Vector2(72, 72), ScreenStyle.Gold, ImageShape.Circle);
         Ui.GemsText = UiFactory.Label(bar, "GemsText", new Vector2(40, 0), new Vector2(170, 80), "0", ScreenStyle.Large, Color.White, TextAlign.Center, bold: true);
 
-        var coin = UiFactory.Image(canvas, "coinMovebale", new Vector2(Centre.X, 880), new Vector2(64, 64), ScreenStyle.Gold, ImageShape.Circle).gameObject;
+        var coin = UiFactory.Image(canvas, "coinMovebale", new Vector2(Centre.X, 850), new Vector2(64, 64), ScreenStyle.Gold, ImageShape.Circle).gameObject;
         coin.AddComponent<CoinMovingUi>(c =>
         {
             c.toTransform = icon.gameObject;
@@ -71,7 +71,7 @@ sealed partial class LevelScreens
 
     void BuildVersusBar()
     {
-        var bar = UiFactory.Group(root, "VersusBar", new Vector2(Centre.X, 1715));
+        var bar = UiFactory.Group(root, "VersusBar", new Vector2(Centre.X, 1725));
         UiFactory.Image(bar, "PlayerBack", new Vector2(-275, 0), new Vector2(430, 90), ScreenStyle.Player, ImageShape.RoundedRectangle);
         Names.playerName = UiFactory.Label(bar, "playerName", new Vector2(-275, 0), new Vector2(400, 80), RandomNameGen.DefaultPlayerName, ScreenStyle.Body, Color.White, bold: true);
         UiFactory.Image(bar, "OpponentBack", new Vector2(275, 0), new Vector2(430, 90), Color.White, ImageShape.RoundedRectangle);
@@ -79,10 +79,10 @@ sealed partial class LevelScreens
         UiFactory.Image(bar, "VsBadge", Vector2.Zero, new Vector2(110, 110), ScreenStyle.Gold, ImageShape.Circle);
         UiFactory.Label(bar, "Vs", Vector2.Zero, new Vector2(110, 80), "VS", ScreenStyle.Body, ScreenStyle.Ink, bold: true);
 
-        var hud = UiFactory.Group(root, "opponentHud", new Vector2(815, 1625));
-        UiFactory.Image(hud, "Back", Vector2.Zero, new Vector2(300, 76), ScreenStyle.Hud, ImageShape.RoundedRectangle);
-        League.flagOpponent = UiFactory.Image(hud, "flagOpponent", new Vector2(-90, 0), ScreenStyle.FlagSize * 0.8f, Color.White);
-        UiFactory.Label(hud, "Caption", new Vector2(45, 0), new Vector2(180, 60), "RIVAL", ScreenStyle.Small, Color.White, bold: true);
+        var hud = UiFactory.Group(root, "opponentHud", new Vector2(815, 1638));
+        UiFactory.Image(hud, "Back", Vector2.Zero, new Vector2(280, 60), ScreenStyle.Hud, ImageShape.RoundedRectangle);
+        League.flagOpponent = UiFactory.Image(hud, "flagOpponent", new Vector2(-85, 0), ScreenStyle.FlagSize * 0.65f, Color.White);
+        UiFactory.Label(hud, "Caption", new Vector2(40, 0), new Vector2(170, 50), "RIVAL", ScreenStyle.Small, Color.White, bold: true);
         hud.SetActive(false);
         Ui.opponentHud = hud;
     }
@@ -92,10 +92,10 @@ sealed partial class LevelScreens
         var start = UiFactory.Group(root, "StartScreen", Vector2.Zero);
         BuildMap(start);
 
-        var name = UiFactory.Group(start, "NameEntry", new Vector2(Centre.X, 640));
-        UiFactory.Image(name, "Back", Vector2.Zero, new Vector2(680, 230), ScreenStyle.Hud, ImageShape.RoundedRectangle);
-        var placeHolder = UiFactory.Label(name, "placeHolder", new Vector2(0, 60), new Vector2(600, 60), TouchKeyboar.DefaultName, ScreenStyle.Small, ScreenStyle.Gold, bold: true);
-        var field = UiFactory.Group(name, "inputField", new Vector2(0, -30)).AddComponent<TextInputField>(f =>
+        var name = UiFactory.Group(start, "NameEntry", new Vector2(Centre.X, 860));
+        UiFactory.Image(name, "Back", Vector2.Zero, new Vector2(680, 200), ScreenStyle.Hud, ImageShape.RoundedRectangle);
+        var placeHolder = UiFactory.Label(name, "placeHolder", new Vector2(0, 55), new Vector2(600, 50), TouchKeyboar.DefaultName, ScreenStyle.Small, Color.White.WithAlpha(0.7f), bold: true);
+        var field = UiFactory.Group(name, "inputField", new Vector2(0, -25)).AddComponent<TextInputField>(f =>
         {
             f.size = new Vector2(600, 100);
             f.characterLimit = game.ui.nameCharacterLimit;
@@ -118,7 +118,7 @@ sealed partial class LevelScreens
 
     void BuildTutorial()
     {
-        var tutorial = UiFactory.Group(root, "Tutorial", new Vector2(Centre.X, 760));
+        var tutorial = UiFactory.Group(root, "Tutorial", new Vector2(Centre.X, 980));
         UiFactory.Image(tutorial, "Back", Vector2.Zero, new Vector2(900, 150), ScreenStyle.Hud, ImageShape.RoundedRectangle);
         UiFactory.Label(tutorial, "Hint", new Vector2(0, 22), new Vector2(860, 60), "DRAG TO MOVE", ScreenStyle.Body, Color.White, bold: true);
         UiFactory.Label(tutorial, "Hint2", new Vector2(0, -32), new Vector2(860, 50), "RELEASE TO THROW", ScreenStyle.Small, ScreenStyle.Gold, bold: true);
@@ -173,7 +173,7 @@ sealed partial class LevelScreens
     {
         var panel = UiFactory.Group(root, name, Vector2.Zero);
         UiFactory.Image(panel, "Dim", Centre, Screen, ScreenStyle.Dim);
-        card = UiFactory.Group(panel, "Card", new Vector2(Centre.X, 900));
+        card = UiFactory.Group(panel, "Card", new Vector2(Centre.X, 860));
         UiFactory.Image(card, "Back", Vector2.Zero, new Vector2(920, 1000), cardColor, ImageShape.RoundedRectangle);
         panel.SetActive(false);
         return panel;
