@@ -29,6 +29,10 @@ internal sealed class PhysicsBody
     // The placement last written to or read from the object: a different one was set directly.
     Vector3 syncedPosition;
     Quaternion syncedRotation;
+    Vector3 syncedLocalPosition;
+    Quaternion syncedLocalRotation;
+    Vector3 syncedLocalScale;
+    ParentPlacements.Track? parentTrack;
 
     public PhysicsBody(PhysicsWorld world, SceneObject obj, RigidBody body, int id)
     {
@@ -39,8 +43,10 @@ internal sealed class PhysicsBody
         body.Tag = this;
         body.MotionType = MotionType.Static;
         builtScale = obj.LossyScale;
+        parentTrack = world.Parents.Acquire(obj.Parent);
         syncedPosition = obj.Position;
         syncedRotation = obj.Rotation;
+        RememberLocalPlacement();
         body.Position = JitterMath.ToJitter(syncedPosition);
         body.Orientation = JitterMath.ToJitter(syncedRotation);
     }
@@ -221,6 +227,12 @@ internal sealed class PhysicsBody
     /// <summary>Before a step: takes the object's scale and any placement set on it directly.</summary>
     public void TakePlacement(float dt)
     {
+        if (!PlacementChanged())
+        {
+            if (Body.MotionType == MotionType.Kinematic && Body.Velocity != JVector.Zero) Stop();
+            return;
+        }
+        RememberLocalPlacement();
         var scale = Object.LossyScale;
         if (scale != builtScale) RebuildShapes(scale);
         var position = Object.Position;
@@ -239,6 +251,36 @@ internal sealed class PhysicsBody
         }
         syncedPosition = position;
         syncedRotation = rotation;
+    }
+
+    bool PlacementChanged()
+    {
+        if (Object.Parent != parentTrack?.Parent)
+        {
+            World.Parents.Release(parentTrack);
+            parentTrack = World.Parents.Acquire(Object.Parent);
+            return true;
+        }
+        return (parentTrack != null && parentTrack.MovedIn(World.Parents.Step))
+            || Object.LocalPosition != syncedLocalPosition
+            || Object.LocalRotation != syncedLocalRotation
+            || Object.LocalScale != syncedLocalScale;
+    }
+
+    void RememberLocalPlacement()
+    {
+        syncedLocalPosition = Object.LocalPosition;
+        syncedLocalRotation = Object.LocalRotation;
+        syncedLocalScale = Object.LocalScale;
+    }
+
+    /// <summary>Leaves the world: gives up the parent's track.</summary>
+    public void Release() => World.Parents.Release(parentTrack);
+
+    void Stop()
+    {
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
     }
 
     /// <summary>Before a step: the step's forces, and whether to sweep.</summary>
@@ -289,5 +331,6 @@ internal sealed class PhysicsBody
         Object.Rotation = JitterMath.ToNumerics(Body.Orientation);
         syncedPosition = Object.Position;
         syncedRotation = Object.Rotation;
+        RememberLocalPlacement();
     }
 }

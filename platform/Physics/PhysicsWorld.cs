@@ -53,11 +53,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Whether ray and overlap queries see trigger volumes.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
+    internal ParentPlacements Parents { get; } = new();
+
     /// <summary>Length of one step, for settings given per second.</summary>
     internal float StepLength => engine.Time.FixedDeltaTime;
 
     public void FixedStep(float dt)
     {
+        Parents.NextStep();
         foreach (var b in bodies)
         {
             b.TakePlacement(dt);
@@ -123,6 +126,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     void Remove(PhysicsBody b)
     {
         b.MarkRemoved();
+        b.Release();
         contacts.Forget(b);
         bodyOf.Remove(b.Object);
         bodies.Remove(b);
