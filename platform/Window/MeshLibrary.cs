@@ -20,13 +20,16 @@ sealed class MeshLibrary : IDisposable
 
     public Mesh Cube { get; }
     public Mesh Sphere { get; }
+    /// <summary>A cylinder 1 wide and 1 high standing on y = 0, and a dome of diameter 1: the pieces of capsules.</summary>
+    public Mesh Cylinder { get; }
+    public Mesh HemiSphere { get; }
 
     public MeshLibrary()
     {
         Cube = Keep(Raylib.GenMeshCube(1f, 1f, 1f));
         Sphere = Keep(Raylib.GenMeshSphere(0.5f, 14, 20));
-        var cylinder = Keep(Raylib.GenMeshCylinder(0.5f, 1f, 20));
-        var hemisphere = Keep(Raylib.GenMeshHemiSphere(0.5f, 8, 20));
+        var cylinder = Cylinder = Keep(Raylib.GenMeshCylinder(0.5f, 1f, 20));
+        var hemisphere = HemiSphere = Keep(Raylib.GenMeshHemiSphere(0.5f, 8, 20));
         var cone = Keep(Raylib.GenMeshCone(0.5f, 1f, 20));
         var plane = Keep(Raylib.GenMeshPlane(10f, 10f, 1, 1));
         var quad = Keep(Raylib.GenMeshPlane(1f, 1f, 1, 1));
@@ -50,12 +53,7 @@ sealed class MeshLibrary : IDisposable
                 MeshKind.Avatar => Capsule(cylinder, hemisphere, 2f, 0.5f),
                 _ => [new(Cube, Matrix4x4.Identity)],
             };
-        Cylinder = cylinder;
-        HemiSphere = hemisphere;
     }
-
-    public Mesh Cylinder { get; }
-    public Mesh HemiSphere { get; }
 
     public ReadOnlySpan<MeshPart> PartsOf(MeshKind kind) => parts[(int)kind];
 

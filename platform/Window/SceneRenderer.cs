@@ -15,6 +15,7 @@ sealed class SceneRenderer
     const float WaveHeight = 0.12f;
     /// <summary>Width of block edges in world units.</summary>
     const float OutlineWidth = 0.035f;
+    static readonly Duel.Platform.Color noCameraBackground = new(0.12f, 0.14f, 0.2f);
 
     readonly Engine engine;
     readonly Primitives draw;
@@ -33,15 +34,13 @@ sealed class SceneRenderer
         labels = new LabelDrawer(draw);
     }
 
-    public static readonly Duel.Platform.Color NoCameraBackground = new(0.12f, 0.14f, 0.2f);
-
     /// <summary>Clears to the camera's background and draws the scene; without a main camera only the clear.</summary>
     public void Draw()
     {
         var main = engine.FindSystem<CameraRig>()?.Main;
         if (!main.Exists() || !main!.IsActiveAndEnabled)
         {
-            Raylib.ClearBackground(Colors.ToRaylib(NoCameraBackground));
+            Raylib.ClearBackground(Colors.ToRaylib(noCameraBackground));
             return;
         }
         var eye = main.gameObject.Position;
