@@ -42,6 +42,7 @@ public static class LevelSceneBuilder
             Qualifier = managers.AddComponent<QualifierUi>(),
             Feedback = managers.AddComponent<GameplayUiFeedback>(),
             Names = names,
+            Strip = managers.AddComponent<LevelProgressBar>(),
         };
         screens.Build();
         screens.Ui.commonLevel = ctx.CommonLevel;

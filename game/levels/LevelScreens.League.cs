@@ -33,7 +33,7 @@ sealed partial class LevelScreens
             // Drawn before the circle: a halo around the match being played.
             var current = UiFactory.Image(match, "Current", Vector2.Zero, new Vector2(118, 118), ScreenStyle.Gold.WithAlpha(0.55f), ImageShape.Circle).gameObject;
             current.SetActive(false);
-            UiFactory.Image(match, "Ring", Vector2.Zero, new Vector2(92, 92), Color.White, ImageShape.Circle);
+            var ring = UiFactory.Image(match, "Ring", Vector2.Zero, new Vector2(92, 92), Color.White, ImageShape.Circle);
             var circle = UiFactory.Image(match, "Circle", Vector2.Zero, new Vector2(76, 76), ScreenStyle.Muted, ImageShape.Circle);
             circle.fillMethod = FillMethod.Radial;
             bool final = i == ProgressKeys.MatchesPerLeague - 1;
@@ -46,7 +46,12 @@ sealed partial class LevelScreens
             League.matchFailedIndicators.Add(failed);
             League.circularImages.Add(circle);
             League.matchTxts.Add(label);
+            Strip.indicators.Add(ring);
+            if (final) Strip.nextLevelBg = ring;
         }
+        // The league's bar drives the strip: when the four matches before the final are won, the final's ring lights up.
+        Strip.fillBar = fill;
+        Strip.passedColor = ScreenStyle.Gold;
 
         League.holder = holder;
         Ui.leagueHud = holder;

@@ -43,7 +43,12 @@ sealed partial class LevelScreens
         UiFactory.Image(cup, "Stem", new Vector2(0, -80), new Vector2(46, 60), ScreenStyle.Gold);
         UiFactory.Image(cup, "Base", new Vector2(0, -120), new Vector2(170, 36), ScreenStyle.Ink, ImageShape.RoundedRectangle);
         var go = UiFactory.Button(card, "ContinueButton", new Vector2(0, -330), ScreenStyle.BigButton, "CONTINUE", ScreenStyle.Next, ScreenStyle.Large);
-        go.AddListener(() => Ui.reloadLevel(true));
+        // Hidden like the win panel's button while the coins fly: a second tap would reload at once and lose them.
+        go.AddListener(() =>
+        {
+            Ui.reloadLevel(true);
+            go.gameObject.SetActive(false);
+        });
         League.trophyWinPanel = panel;
     }
 }

@@ -25,6 +25,7 @@ sealed partial class LevelScreens
     public required QualifierUi Qualifier { get; init; }
     public required GameplayUiFeedback Feedback { get; init; }
     public required RandomNameGen Names { get; init; }
+    public required LevelProgressBar Strip { get; init; }
 
     public LevelScreens(LevelBuildContext ctx)
     {

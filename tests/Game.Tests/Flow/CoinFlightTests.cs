@@ -13,7 +13,7 @@ public sealed class CoinFlightTests : GameFixture
     {
         UiManager.instance!.coins = coins;
         WinLine.instance!.justWon();
-        Assert.True(TickUntil(() => IsShown("WinPanel"), 2f));
+        Assert.True(TickUntil(() => IsShown("WinPanel") || IsShown("trophyWinPanel"), 2f));
     }
 
     int FlyingCoins() => Engine.RootObjects.Single(r => r.Name == "TopHud").Children.Count(c => c.Name == "coinMovebale(Clone)");
@@ -85,5 +85,23 @@ public sealed class CoinFlightTests : GameFixture
         Tick();
         Assert.Equal(1, Settings.GetInt(ProgressKeys.Koins));
         Assert.True(coin.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_trophy_panel_runs_the_same_flight_and_a_second_tap_cannot_cut_it_short()
+    {
+        Settings.SetInt(ProgressKeys.CurrentLevel, 8);
+        Settings.SetInt(ProgressKeys.MatchIndex, 4);
+        OpenWinPanelWith(6);
+        Assert.True(IsShown("trophyWinPanel"));
+        int before = Settings.GetInt(ProgressKeys.Koins);
+        Click("ContinueButton");
+        Tick();
+        Assert.False(IsShown("ContinueButton"));
+        Click("ContinueButton");
+        Tick();
+        Assert.Equal(1, Engine.Scenes.ActiveSceneIndex);
+        TickSeconds(1.7f);
+        Assert.Equal(before + 6, Settings.GetInt(ProgressKeys.Koins));
     }
 }

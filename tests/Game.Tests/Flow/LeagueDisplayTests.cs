@@ -44,6 +44,16 @@ public sealed class LeagueDisplayTests : GameFixture
         Assert.Same(Hud.countryFlags[0], Hud.flagOpponent!.sprite);
     }
 
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void The_final_lights_up_once_the_bar_before_it_is_full(int match, bool lit)
+    {
+        StartOnLadder(match);
+        var strip = LevelProgressBar.instance!;
+        Assert.Equal(lit, strip.nextLevelBg!.color == strip.passedColor);
+    }
+
     [Fact]
     public void Each_league_has_its_colour_on_the_title_and_the_bar()
     {
