@@ -37,8 +37,9 @@ public sealed class WindowBench : IBenchmark
         window.Frame(FrameLength);
         window.Recording = null;
         var bare = new BareLoop(recording);
+        int flat = recording.Rectangles.Count + recording.RoundedRectangles.Count + recording.Outlines.Count + recording.Sectors.Count + recording.Images.Count;
         Console.WriteLine($"primitives per frame: {recording.Meshes.Count} meshes, {recording.Cubes.Count + recording.Spheres.Count} particles, " +
-                          $"{recording.Rectangles.Count} rectangles and images, {recording.Texts.Count} texts");
+                          $"{recording.Billboards.Count} sprites, {flat} flat shapes and images, {recording.Texts.Count} texts");
 
         var ratios = new List<double>();
         for (int round = 0; round < Rounds; round++)
@@ -84,12 +85,17 @@ public sealed class WindowBench : IBenchmark
             }
             foreach (var (position, size, color) in r.Cubes) Raylib.DrawCubeV(position, size, color);
             foreach (var (position, radius, color) in r.Spheres) Raylib.DrawSphereEx(position, radius, 5, 7, color);
+            foreach (var (texture, position, size, color) in r.Billboards) Raylib.DrawBillboard(r.Camera, texture, position, size, color);
             Rlgl.EnableBackfaceCulling();
             Raylib.EndMode3D();
             foreach (var (rect, color) in r.Rectangles) Raylib.DrawRectangleRec(rect, color);
-            var font = Raylib.GetFontDefault();
+            foreach (var (rect, roundness, segments, color) in r.RoundedRectangles) Raylib.DrawRectangleRounded(rect, roundness, segments, color);
+            foreach (var (rect, thickness, color) in r.Outlines) Raylib.DrawRectangleLinesEx(rect, thickness, color);
+            foreach (var (centre, radius, from, to, segments, color) in r.Sectors) Raylib.DrawCircleSector(centre, radius, from, to, segments, color);
+            foreach (var (texture, source, destination, color) in r.Images)
+                Raylib.DrawTexturePro(texture, source, destination, System.Numerics.Vector2.Zero, 0f, color);
             // The string overload converts each text per call: a few hundred nanoseconds in a frame of milliseconds.
-            foreach (var (text, at, size, color) in r.Texts) Raylib.DrawTextEx(font, text, at, size, size / 20f, color);
+            foreach (var (font, text, at, size, spacing, color) in r.Texts) Raylib.DrawTextEx(font, text, at, size, spacing, color);
             Raylib.EndDrawing();
         }
     }

@@ -16,17 +16,11 @@ public sealed class DrawRecording
     public readonly List<(Mesh mesh, Matrix4x4 transform, Raylib_cs.Color color, Texture2D texture)> Meshes = new();
     public readonly List<(Vector3 position, Vector3 size, Raylib_cs.Color color)> Cubes = new();
     public readonly List<(Vector3 position, float radius, Raylib_cs.Color color)> Spheres = new();
+    public readonly List<(Texture2D texture, Vector3 position, float size, Raylib_cs.Color color)> Billboards = new();
     public readonly List<(Rectangle rect, Raylib_cs.Color color)> Rectangles = new();
-    public readonly List<(string text, Vector2 position, float size, Raylib_cs.Color color)> Texts = new();
-
-    public int Count => Meshes.Count + Cubes.Count + Spheres.Count + Rectangles.Count + Texts.Count;
-
-    public void Clear()
-    {
-        Meshes.Clear();
-        Cubes.Clear();
-        Spheres.Clear();
-        Rectangles.Clear();
-        Texts.Clear();
-    }
+    public readonly List<(Rectangle rect, float roundness, int segments, Raylib_cs.Color color)> RoundedRectangles = new();
+    public readonly List<(Rectangle rect, float thickness, Raylib_cs.Color color)> Outlines = new();
+    public readonly List<(Vector2 centre, float radius, float from, float to, int segments, Raylib_cs.Color color)> Sectors = new();
+    public readonly List<(Texture2D texture, Rectangle source, Rectangle destination, Raylib_cs.Color color)> Images = new();
+    public readonly List<(Font font, string text, Vector2 position, float size, float spacing, Raylib_cs.Color color)> Texts = new();
 }

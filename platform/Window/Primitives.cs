@@ -11,6 +11,9 @@ namespace Duel.Window;
 /// </summary>
 sealed unsafe class Primitives : IDisposable
 {
+    const int SectorSegments = 48;
+    const int RoundedSegments = 8;
+
     readonly LitShader lit = new();
     Raylib_cs.Material material;
     readonly NativeText text = new();
@@ -79,8 +82,13 @@ sealed unsafe class Primitives : IDisposable
         Recording?.Spheres.Add((p, radius, color));
     }
 
-    public void Billboard(Camera3D camera, Duel.Platform.Texture sprite, Vector3 position, float size, Raylib_cs.Color tint) =>
-        Raylib.DrawBillboard(camera, Textures.Get(sprite), ViewSpace.Point(position), size, tint);
+    public void Billboard(Camera3D camera, Duel.Platform.Texture sprite, Vector3 position, float size, Raylib_cs.Color tint)
+    {
+        var texture = Textures.Get(sprite);
+        var p = ViewSpace.Point(position);
+        Raylib.DrawBillboard(camera, texture, p, size, tint);
+        Recording?.Billboards.Add((texture, p, size, tint));
+    }
 
     // ---- flat screen shapes (pixels, origin top-left) ----
 
@@ -93,19 +101,27 @@ sealed unsafe class Primitives : IDisposable
     public void RoundedRect(Rectangle r, Raylib_cs.Color color)
     {
         float roundness = MathF.Min(1f, 24f / MathF.Max(1f, MathF.Min(r.Width, r.Height)) * 2f);
-        Raylib.DrawRectangleRounded(r, roundness, 8, color);
-        Recording?.Rectangles.Add((r, color));
+        Raylib.DrawRectangleRounded(r, roundness, RoundedSegments, color);
+        Recording?.RoundedRectangles.Add((r, roundness, RoundedSegments, color));
     }
 
-    public void Outline(Rectangle r, float thickness, Raylib_cs.Color color) => Raylib.DrawRectangleLinesEx(r, thickness, color);
+    public void Outline(Rectangle r, float thickness, Raylib_cs.Color color)
+    {
+        Raylib.DrawRectangleLinesEx(r, thickness, color);
+        Recording?.Outlines.Add((r, thickness, color));
+    }
 
-    public void Sector(Vector2 centre, float radius, float fromDegrees, float toDegrees, Raylib_cs.Color color) =>
-        Raylib.DrawCircleSector(centre, radius, fromDegrees, toDegrees, 48, color);
+    public void Sector(Vector2 centre, float radius, float fromDegrees, float toDegrees, Raylib_cs.Color color)
+    {
+        Raylib.DrawCircleSector(centre, radius, fromDegrees, toDegrees, SectorSegments, color);
+        Recording?.Sectors.Add((centre, radius, fromDegrees, toDegrees, SectorSegments, color));
+    }
 
     public void Image(Duel.Platform.Texture sprite, Rectangle source, Rectangle destination, Raylib_cs.Color tint)
     {
-        Raylib.DrawTexturePro(Textures.Get(sprite), source, destination, Vector2.Zero, 0f, tint);
-        Recording?.Rectangles.Add((destination, tint));
+        var texture = Textures.Get(sprite);
+        Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, tint);
+        Recording?.Images.Add((texture, source, destination, tint));
     }
 
     public Vector2 Measure(string s, float size, bool bold) => Raylib.MeasureTextEx(FontFor(bold), text.Get(s), size, Spacing(size));
@@ -114,7 +130,7 @@ sealed unsafe class Primitives : IDisposable
     {
         if (s.Length == 0) return;
         Raylib.DrawTextEx(FontFor(bold), text.Get(s), topLeft, size, Spacing(size), color);
-        Recording?.Texts.Add((s, topLeft, size, color));
+        Recording?.Texts.Add((FontFor(bold), s, topLeft, size, Spacing(size), color));
     }
 
     Font FontFor(bool bold) => bold ? Fonts.Bold : Fonts.Regular;
