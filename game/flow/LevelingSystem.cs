@@ -51,7 +51,7 @@ public sealed class LevelingSystem : Behaviour
             Add(ProgressKeys.NextLevel, 1);
             Add(ProgressKeys.Color, 1);
             Add(ProgressKeys.SceneX, 1);
-            if (s.GetInt(ProgressKeys.CurrentLevel) > ProgressKeys.QualifierLevels + 1)
+            if (s.GetInt(ProgressKeys.CurrentLevel) > ProgressKeys.FirstLadderLevel)
             {
                 Add(ProgressKeys.MatchIndex, 1);
                 Add(ProgressKeys.AiName, 1);

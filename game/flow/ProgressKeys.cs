@@ -21,8 +21,10 @@ public static class ProgressKeys
 
     public const int MatchesPerLeague = 5;
     public const int LeaguesPerCountry = 3;
-    /// <summary>Levels 1 and 2 are qualifiers; the ladder starts with the win of level 3.</summary>
+    /// <summary>Levels 1 and 2 are qualifiers: no ladder on their screens.</summary>
     public const int QualifierLevels = 2;
+    /// <summary>Level 3 is the first match of the ladder: its win and every later one move the match.</summary>
+    public const int FirstLadderLevel = 3;
     /// <summary>After the last level scene the rotation goes back to this one: the qualifiers are played once.</summary>
     public const int FirstRepeatedScene = 3;
 }

@@ -13,10 +13,6 @@ public sealed class UiManager : Behaviour
 {
     /// <summary>On a panel the league display drops this far, in reference pixels, to sit on the panel.</summary>
     public const float LeagueHudPanelDrop = 240f;
-    /// <summary>The league display is shown on the panels from this level number on (the ladder's second match).</summary>
-    const int LeagueOnPanelsAfterLevel = 3;
-    /// <summary>The opponent's display is shown at play from level 3 on.</summary>
-    const int OpponentHudAfterLevel = 2;
     public const float CoinCollectToFiveX = 0.3f;
     public const float FiveXToReload = 1.5f;
     public const float ComplimentLifetime = 0.52f;
@@ -78,7 +74,7 @@ public sealed class UiManager : Behaviour
         playButton.SetActive(false);
         tutorial!.SetActive(true);
         GameController.instance!.isPlayingGame = true;
-        if (Settings.GetInt(ProgressKeys.CurrentLevel) > OpponentHudAfterLevel) opponentHud!.SetActive(true);
+        if (Settings.GetInt(ProgressKeys.CurrentLevel) > ProgressKeys.QualifierLevels) opponentHud!.SetActive(true);
     }
 
     public void showWinPanel()
@@ -104,9 +100,10 @@ public sealed class UiManager : Behaviour
         HapticPulse.Light(this);
     }
 
+    // From the win of the first ladder match on; a loss shows it from the level after.
     void showLeagueHudOnPanel()
     {
-        if (Settings.GetInt(ProgressKeys.CurrentLevel) <= LeagueOnPanelsAfterLevel) return;
+        if (Settings.GetInt(ProgressKeys.CurrentLevel) <= ProgressKeys.FirstLadderLevel) return;
         leagueHud!.Position += new Vector3(0f, -LeagueHudPanelDrop, 0f);
         leagueHud.SetActive(true);
         Engine.GetSystem<TweenSystem>().Restart(leagueHud, "Scale");
