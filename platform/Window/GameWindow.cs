@@ -73,6 +73,7 @@ public sealed class GameWindow : IDisposable
             if (Raylib.IsWindowMinimized() && !last)
             {
                 if (!Paused) engine.Tick(dt);
+                else RaylibInput.DiscardQueued();
                 pacer.IdleFrame();
             }
             else Frame(dt, last ? options.Screenshot : null);
@@ -95,6 +96,7 @@ public sealed class GameWindow : IDisposable
         uiSystem.ScreenWidth = Raylib.GetScreenWidth();
         uiSystem.ScreenHeight = Raylib.GetScreenHeight();
         if (!Paused) engine.Tick(dt);
+        else RaylibInput.DiscardQueued();
         audio?.Update();
 
         Raylib.BeginDrawing();
