@@ -72,8 +72,7 @@ public sealed class GameWindow : IDisposable
             float dt = options.Frames != null ? 1f / pacer.Rate : measured;
             if (Raylib.IsWindowMinimized() && !last)
             {
-                if (!Paused) engine.Tick(dt);
-                else RaylibInput.DiscardQueued();
+                Step(dt);
                 pacer.IdleFrame();
             }
             else Frame(dt, last ? options.Screenshot : null);
@@ -89,15 +88,20 @@ public sealed class GameWindow : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Paused = !Paused;
     }
 
+    void Step(float dt)
+    {
+        if (!Paused) engine.Tick(dt);
+        else RaylibInput.DiscardQueued();
+        audio?.Update();
+    }
+
     /// <summary>Steps the engine by <paramref name="dt"/> (unless paused) and draws the frame; with a path, saves it as PNG.</summary>
     public void Frame(float dt, string? screenshot = null)
     {
         var uiSystem = engine.GetSystem<UiSystem>();
         uiSystem.ScreenWidth = Raylib.GetScreenWidth();
         uiSystem.ScreenHeight = Raylib.GetScreenHeight();
-        if (!Paused) engine.Tick(dt);
-        else RaylibInput.DiscardQueued();
-        audio?.Update();
+        Step(dt);
 
         Raylib.BeginDrawing();
         scene.Draw();
