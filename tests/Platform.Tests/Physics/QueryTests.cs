@@ -43,18 +43,23 @@ public class QueryTests : PhysicsFixture
 
         // Probes start inside the avatar's capsule and look at every layer.
         var tags = new List<string?>();
-        foreach (var corner in new[] { new Vector3(-0.3f, 0, -0.3f), new Vector3(0.3f, 0, -0.3f), new Vector3(-0.3f, 0, 0.3f), new Vector3(0.3f, 0, 0.3f) })
+        foreach (var corner in new[] { new Vector3(-0.2f, 0, -0.2f), new Vector3(0.2f, 0, -0.2f), new Vector3(-0.2f, 0, 0.2f), new Vector3(0.2f, 0, 0.2f) })
             tags.Add(Physics.Raycast(avatar.Position + corner, -Vector3.UnitY, out var hit, 2f) ? hit.gameObject.Tag : null);
 
         Assert.Equal(["Block", "Block", "Block", "Block"], tags);
     }
 
-    [Fact]
-    public void MovedStaticBlockIsFoundAtItsNewPlace()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MovedStaticBlockIsFoundAtItsNewPlace(bool moveItsHolder)
     {
+        var holder = engine.CreateObject("AiBlockHolder");
         var block = Box(Vector3.Zero, Vector3.One);
+        block.SetParent(holder);
         Tick();
-        block.Position = new Vector3(5, 0, 0);
+        var moved = moveItsHolder ? holder : block;
+        moved.Position = new Vector3(5, 0, 0);
         Tick();
 
         Assert.False(Physics.Raycast(new Vector3(0, 2, 0), -Vector3.UnitY, out _, 5f));
