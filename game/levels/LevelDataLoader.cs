@@ -85,21 +85,22 @@ public static class LevelDataLoader
         int at = m.IndexOf(convert, StringComparison.Ordinal);
         if (at >= 0)
         {
-            var type = m[(at + convert.Length)..].Split('.', ' ').Where(p => p.Length > 0 && p != "System").FirstOrDefault() ?? "the field's type";
-            return $"a value of type {FriendlyType(type)}";
+            var type = m[(at + convert.Length)..];
+            int end = type.IndexOf(". Path", StringComparison.Ordinal);
+            return "a value of type " + FriendlyType(end >= 0 ? type[..end] : type);
         }
         if (m.Contains("could not be mapped", StringComparison.Ordinal)) return "only known fields (this one is not one; check its spelling)";
         return $"well-formed JSON ({m})";
     }
 
-    static string FriendlyType(string clrName) => clrName switch
+    static string FriendlyType(string clrType) => clrType switch
     {
-        "Single" or "Double" => "number",
-        "Int32" => "whole number",
-        "Boolean" => "true or false",
-        "String" => "text",
-        _ when clrName.StartsWith("List", StringComparison.Ordinal) || clrName.EndsWith("[]", StringComparison.Ordinal) => "list",
-        _ => "object (" + clrName + ")",
+        "System.Single" or "System.Double" => "number",
+        "System.Int32" => "whole number",
+        "System.Boolean" => "true or false",
+        "System.String" => "text",
+        _ when clrType.Contains("List`1", StringComparison.Ordinal) || clrType.EndsWith("[]", StringComparison.Ordinal) => "list",
+        _ => "object (" + clrType[(clrType.LastIndexOf('.') + 1)..] + ")",
     };
 
     static void ValidateLevel(LevelData level)
