@@ -83,8 +83,8 @@ public static class Scene0Builder
         screen.AddComponent<UiCanvas>(c => c.sortOrder = LoadingScreenSortOrder);
         var centre = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight) / 2f;
         UiFactory.Image(screen, "Back", centre, centre * 2f, ScreenStyle.Ink);
-        UiFactory.Image(screen, "Badge", centre + new Vector2(0, 180), new Vector2(300, 300), ScreenStyle.Gold, ImageShape.Circle);
-        UiFactory.Label(screen, "Title", centre + new Vector2(0, 180), new Vector2(300, 140), "DUEL", ScreenStyle.Huge, ScreenStyle.Ink, bold: true);
+        UiFactory.Image(screen, "Badge", centre + new Vector2(0, 180), new Vector2(340, 340), ScreenStyle.Gold, ImageShape.Circle);
+        UiFactory.Label(screen, "Title", centre + new Vector2(0, 180), new Vector2(300, 140), "DUEL", ScreenStyle.Title, ScreenStyle.Ink, bold: true);
         UiFactory.Label(screen, "Loading", centre - new Vector2(0, 120), new Vector2(800, 80), "LOADING...", ScreenStyle.Body, Color.White, bold: true);
         return screen;
     }
