@@ -23,6 +23,7 @@ sealed class SceneRenderer
     readonly ParticleDrawer particles;
     readonly LabelDrawer labels;
     readonly List<TextLabel3D> pendingLabels = new();
+    readonly List<MeshRenderer> translucent = new();
     Camera3D camera;
 
     public SceneRenderer(Engine engine, Primitives draw)
@@ -68,8 +69,11 @@ sealed class SceneRenderer
         float time = engine.Time.GameTime;
         draw.BeginScene(eye, time);
         pendingLabels.Clear();
+        translucent.Clear();
         var roots = engine.RootObjects;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], time);
+        // See-through surfaces last, so that what lies behind them has been drawn to show through.
+        for (int i = 0; i < translucent.Count; i++) DrawMesh(translucent[i].gameObject, translucent[i], time);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
 
@@ -88,6 +92,7 @@ sealed class SceneRenderer
             switch (c)
             {
                 case UiCanvas: return;
+                case MeshRenderer mesh when mesh.sharedMaterial?.color.a < 1f: translucent.Add(mesh); break;
                 case MeshRenderer mesh: DrawMesh(o, mesh, time); break;
                 case ParticleBurst burst: particles.Draw(burst, time); break;
                 case SpriteRenderer sprite when sprite.sprite != null:
