@@ -16,12 +16,18 @@ public static partial class ArenaBuilder
     const float AvatarRadius = 0.4f;
     /// <summary>Small enough to stay clear of a ball that passes the chest on its way down to the block.</summary>
     const float FootRadius = 0.08f;
+    const float TriggerLift = 0.2f;
     const float AvatarHeight = 2f;
     const float BallRadius = 0.25f;
     /// <summary>The held ball sits above the head, clear of the avatar's own capsule.</summary>
     static readonly Vector3 HeldBallOffset = new(0f, AvatarHeight + BallRadius + 0.15f, 0.1f);
     static readonly Vector3 CrownOffset = new(0f, AvatarHeight + 0.1f, 0f);
     const float PlayerMass = 2f;
+    /// <summary>
+    /// Blocks fill this share of their cell: the seams show the tiles, and blocks that do not touch
+    /// are no pair for the physics to test every step.
+    /// </summary>
+    const float BlockFill = 0.96f;
     const float WaterDepth = 1.5f;
     const float ArenaExtent = 80f;
 
@@ -118,7 +124,7 @@ public static partial class ArenaBuilder
             block.Tag = "Block";
             block.Layer = BlockLayer;
             block.Position = grid.CellCentre(column, row) - new Vector3(0f, grid.Size / 2f, 0f);
-            block.LocalScale = new Vector3(grid.Size);
+            block.LocalScale = new Vector3(grid.Size * BlockFill, grid.Size, grid.Size * BlockFill);
             block.AddComponent<BoxCollider>();
             block.AddComponent<MeshRenderer>(r =>
             {
@@ -227,12 +233,13 @@ public static partial class ArenaBuilder
             r.useGravity = false;
             r.freezeRotation = true;
         });
+        // Clear of the block it stands on, so that standing is no overlap for the physics to test.
         ai.AddComponent<CapsuleCollider>(c =>
         {
             c.isTrigger = true;
-            c.center = new Vector3(0f, AvatarHeight / 2f, 0f);
+            c.center = new Vector3(0f, (AvatarHeight + TriggerLift) / 2f, 0f);
             c.radius = AvatarRadius;
-            c.height = AvatarHeight;
+            c.height = AvatarHeight - TriggerLift;
         });
         var agent = ai.AddComponent<NavMeshAgent>(a => a.speed = data.aiWalkSpeed);
         var probes = ai.AddComponent<RaycastSides>(r =>

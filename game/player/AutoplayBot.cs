@@ -112,9 +112,9 @@ public sealed class AutoplayBot : IInputSource
             var block = playerBlocks.GetChild(i);
             if (block.IsDestroyed) continue;
             var p = block.Position;
-            if (threatened(p) || !solidPath(at, p)) continue;
             float score = MathF.Abs(p.X - lineX) + DepthWeight * MathF.Abs(p.Z - at.Z);
-            if (score < bestScore)
+            // The walk is checked last and only for a block that would win: it is the dear test.
+            if (score < bestScore && !threatened(p) && solidPath(at, p))
             {
                 bestScore = score;
                 best = p;

@@ -18,8 +18,8 @@ public static class AutoplaySession
     public const float MaxLevelSeconds = 300f;
     const float MaxLoadSeconds = 30f;
     const float MaxPanelSeconds = 30f;
-    /// <summary>How often the hand looks for an advertisement to close while it waits.</summary>
-    const float AdLookInterval = 0.5f;
+    /// <summary>How often the hand looks at the screens while it waits between levels.</summary>
+    const float LookInterval = 0.1f;
     const string AdCloseButton = "Close";
     static readonly string[] PanelButtons = { "nextWinButton", "ContinueButton", "RetryButton" };
 
@@ -73,13 +73,19 @@ public static class AutoplaySession
         return done();
     }
 
-    /// <summary>Between levels: steps until <paramref name="done"/>, closing a full-screen advertisement as a player would.</summary>
+    /// <summary>
+    /// Between levels: steps until <paramref name="done"/>, looking at the screens only every
+    /// <see cref="LookInterval"/> (a look walks the whole scene) and closing a full-screen
+    /// advertisement as a player would.
+    /// </summary>
     static bool waitFor(Engine engine, Func<bool> done, float maxSeconds)
     {
-        for (float waited = 0f; waited < maxSeconds; waited += AdLookInterval)
+        int framesPerLook = Math.Max(1, (int)MathF.Round(LookInterval / FrameLength));
+        for (float waited = 0f; waited < maxSeconds; waited += framesPerLook * FrameLength)
         {
-            if (tickUntil(engine, done, AdLookInterval)) return true;
+            if (done()) return true;
             if (find(engine, AdCloseButton) is { } close) click(close);
+            engine.Tick(framesPerLook, FrameLength);
         }
         return done();
     }

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using Duel.Game;
+using Duel.Platform;
+
+namespace Duel.Bench;
+
+/// <summary>
+/// The shipped levels played headless through the real loop by the autoplay bot. A level runs
+/// from the play button to its panel (duel, fall, bonus stage, win or loss sequence); the speed is
+/// the game seconds it simulates per wall second (goal: 500). The whole session adds the loads,
+/// panels, coin flights and advertisements between levels. The bytes are those a duel frame
+/// allocates: the median and the share of frames allocating nothing (the steady state, goal: 0
+/// bytes), and the mean with the frames that spawn a ball or break a block.
+/// </summary>
+public sealed class LevelBench : IBenchmark
+{
+    const int Seed = 3;
+    const int Rounds = 3;
+    const int SessionLevels = 12;
+    const float FrameLength = AutoplaySession.FrameLength;
+    const float MaxLevelSeconds = 300f;
+
+    public string Name => "level";
+    public string Description => "the shipped levels by the autoplay bot: simulated seconds per wall second, bytes per duel frame";
+
+    public void Run()
+    {
+        Levels(); // warm-up: JIT compilation and the first loads
+        var speeds = new List<double>();
+        var bytes = new List<long>();
+        for (int r = 0; r < Rounds; r++) speeds.Add(Levels(bytes));
+        speeds.Sort();
+        Console.WriteLine($"{"one level, play to panel",-40} {speeds[Rounds / 2],12:N0} x real time (median of {Rounds} rounds of every level)");
+        Console.WriteLine($"{"whole session of " + SessionLevels + " levels",-40} {Session(),12:N0} x real time (loads, panels and ads included)");
+        bytes.Sort();
+        int quiet = bytes.Count(b => b == 0);
+        Console.WriteLine($"{"duel frames measured",-40} {bytes.Count,12:N0}");
+        Console.WriteLine($"{"  allocating nothing",-40} {100.0 * quiet / bytes.Count,12:N1} %");
+        Console.WriteLine($"{"  median bytes per frame",-40} {bytes[bytes.Count / 2],12:N0} B");
+        Console.WriteLine($"{"  mean bytes per frame, spawns included",-40} {bytes.Average(),12:N1} B");
+        Console.WriteLine($"{"  largest frame",-40} {bytes[^1],12:N0} B");
+    }
+
+    static Engine NewEngine() => new(new EngineOptions { Seed = Seed, Log = new ErrorLog { Echo = null } });
+
+    /// <summary>Every level of the data once, in its own engine; the speed of all of them together.</summary>
+    static double Levels(List<long>? frameBytes = null)
+    {
+        double simulated = 0, wall = 0;
+        var (_, levels) = LevelDataLoader.LoadAll(LevelDataLoader.DefaultFolder);
+        for (int scene = 1; scene <= levels.Count; scene++)
+        {
+            using var engine = NewEngine();
+            GameScenes.Register(engine);
+            // Past the first launch, at this level of the rotation.
+            engine.Settings.SetInt(ProgressKeys.Start, 1);
+            engine.Settings.SetInt(ProgressKeys.SceneX, scene);
+            engine.Settings.SetInt(ProgressKeys.CurrentLevel, scene);
+            engine.InputSource = new AutoplayBot(engine);
+            engine.Scenes.LoadScene(0);
+            for (int f = 0; f < 600 && GameController.instance is not { hasLevelLoaded: true }; f++) engine.Tick(FrameLength);
+            var all = new List<SceneObject>();
+            engine.CollectObjects(all);
+            var ui = UiManager.instance!;
+            all.First(o => o.Name == "PlayButton").GetComponent<UiButton>()!.Click();
+
+            float startedAt = engine.Time.GameTime;
+            var clock = Stopwatch.StartNew();
+            int limit = (int)(MaxLevelSeconds / FrameLength);
+            for (int f = 0; f < limit && !(ui.WinPanel!.ActiveSelf || ui.deathPanel!.ActiveSelf); f++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                engine.Tick(FrameLength);
+                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (frameBytes != null && !WinLine.instance!.hasWon && !WinLine.instance.isDead) frameBytes.Add(spent);
+            }
+            wall += clock.Elapsed.TotalSeconds;
+            simulated += engine.Time.GameTime - startedAt;
+        }
+        return simulated / wall;
+    }
+
+    static double Session()
+    {
+        using var engine = NewEngine();
+        var clock = Stopwatch.StartNew();
+        AutoplaySession.Run(engine, SessionLevels, TextWriter.Null);
+        return engine.Time.GameTime / clock.Elapsed.TotalSeconds;
+    }
+}
