@@ -36,12 +36,12 @@ sealed partial class LevelScreens
     {
         var panel = Panel("trophyWinPanel", ScreenStyle.Trophy, out var card);
         UiFactory.Label(card, "Title", new Vector2(0, 150), new Vector2(860, 110), "LEAGUE WON!", ScreenStyle.Huge, Color.White, bold: true);
-        var cup = UiFactory.Group(card, "Trophy", new Vector2(0, -10));
-        UiFactory.Image(cup, "LeftHandle", new Vector2(-105, 40), new Vector2(90, 90), ScreenStyle.Gold, ImageShape.Circle);
-        UiFactory.Image(cup, "RightHandle", new Vector2(105, 40), new Vector2(90, 90), ScreenStyle.Gold, ImageShape.Circle);
-        UiFactory.Image(cup, "Bowl", new Vector2(0, 30), new Vector2(190, 170), ScreenStyle.Gold, ImageShape.RoundedRectangle);
-        UiFactory.Image(cup, "Stem", new Vector2(0, -80), new Vector2(46, 60), ScreenStyle.Gold);
-        UiFactory.Image(cup, "Base", new Vector2(0, -120), new Vector2(170, 36), ScreenStyle.Ink, ImageShape.RoundedRectangle);
+        var medal = UiFactory.Group(card, "Medal", new Vector2(0, -40));
+        UiFactory.Image(medal, "RibbonLeft", new Vector2(-38, 70), new Vector2(70, 90), ScreenStyle.Next);
+        UiFactory.Image(medal, "RibbonRight", new Vector2(38, 70), new Vector2(70, 90), ScreenStyle.Loss);
+        UiFactory.Image(medal, "Disc", Vector2.Zero, new Vector2(190, 190), ScreenStyle.Gold, ImageShape.Circle);
+        UiFactory.Image(medal, "Face", Vector2.Zero, new Vector2(140, 140), ScreenStyle.Trophy, ImageShape.Circle);
+        UiFactory.Label(medal, "One", Vector2.Zero, new Vector2(140, 120), "1", ScreenStyle.Huge, Color.White, bold: true);
         var go = UiFactory.Button(card, "ContinueButton", new Vector2(0, -330), ScreenStyle.BigButton, "CONTINUE", ScreenStyle.Next, ScreenStyle.Large);
         // Hidden like the win panel's button while the coins fly: a second tap would reload at once and lose them.
         go.AddListener(() =>
