@@ -50,21 +50,32 @@ public sealed class WindowSmokeTests
 
             var image = PngImage.Read(shot);
             var colours = new HashSet<int>();
-            int water = 0, playerBlocks = 0, rivalBlocks = 0;
-            foreach (int p in image.Pixels)
-            {
-                colours.Add(p);
-                int r = p >> 16, g = (p >> 8) & 0xFF, b = p & 0xFF;
-                // Water is deep blue; the pale sky above it has too much red to pass.
-                if (r < 100 && b > 150 && b > g + 30) water++;
-                if (r > 190 && g > 90 && g < 215 && b < 110) playerBlocks++;
-                if (r > 180 && g < 150 && b > 100 && b < 220 && r > b + 20) rivalBlocks++;
-            }
+            var water = new Tally();
+            var playerBlocks = new Tally();
+            var rivalBlocks = new Tally();
+            var bonusFloor = new Tally();
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                {
+                    int p = image[x, y];
+                    colours.Add(p);
+                    int r = p >> 16, g = (p >> 8) & 0xFF, b = p & 0xFF;
+                    // Water is deep blue; the pale sky above it has too much red to pass.
+                    if (r < 100 && b > 150 && b > g + 30) water.Add(x, y);
+                    if (r > 190 && g > 90 && g < 215 && b < 110) playerBlocks.Add(x, y);
+                    if (r > 180 && g < 150 && b > 100 && b < 220 && r > b + 20) rivalBlocks.Add(x, y);
+                    // Green above the widget row (the button and the bar are green too).
+                    if (r < 120 && g > 180 && b < 140 && y < image.Height * 0.8) bonusFloor.Add(x, y);
+                }
             int total = image.Pixels.Length;
             Assert.True(colours.Count > 1000, $"only {colours.Count} distinct colours: the window looks blank");
-            Assert.True(water > total * 0.15, $"water-blue covers {water} of {total} pixels");
-            Assert.True(playerBlocks > total * 0.03, $"the orange blocks cover {playerBlocks} of {total} pixels");
-            Assert.True(rivalBlocks > total * 0.005, $"the pink blocks cover {rivalBlocks} of {total} pixels");
+            Assert.True(water.Count > total * 0.15, $"water-blue covers {water.Count} of {total} pixels");
+            Assert.True(playerBlocks.Count > total * 0.03, $"the orange blocks cover {playerBlocks.Count} of {total} pixels");
+            Assert.True(rivalBlocks.Count > total * 0.005, $"the pink blocks cover {rivalBlocks.Count} of {total} pixels");
+            // The player's platform is nearer the camera, so lower on screen; the bonus floor lies at −x, so on the left
+            // (a mirrored view would put it on the right and turn every drag the wrong way).
+            Assert.True(playerBlocks.MeanY > rivalBlocks.MeanY, $"player blocks at y {playerBlocks.MeanY:0}, rival blocks at y {rivalBlocks.MeanY:0}");
+            Assert.True(bonusFloor.Count > 0 && bonusFloor.MeanX < image.Width / 2.0, $"the bonus floor is centred at x {bonusFloor.MeanX:0} of {image.Width}");
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
@@ -85,5 +96,22 @@ public sealed class WindowSmokeTests
             throw new TimeoutException($"the app did not finish within {Timeout.TotalSeconds} s");
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
+
+/// <summary>How many pixels matched, and where they lie on average.</summary>
+sealed class Tally
+{
+    long sumX, sumY;
+
+    public int Count { get; private set; }
+    public double MeanX => Count == 0 ? double.NaN : sumX / (double)Count;
+    public double MeanY => Count == 0 ? double.NaN : sumY / (double)Count;
+
+    public void Add(int x, int y)
+    {
+        Count++;
+        sumX += x;
+        sumY += y;
     }
 }
