@@ -10,6 +10,10 @@ namespace Duel.Game;
 /// </summary>
 public static class LevelSceneBuilder
 {
+    const int ConfettiPieces = 90;
+    /// <summary>Long enough to fall past the panel that opens half a second after the confetti.</summary>
+    const float ConfettiSeconds = 2.5f;
+
     public static void Build(Engine engine, LevelData level, GameData game)
     {
         var ctx = new LevelBuildContext
@@ -60,8 +64,8 @@ public static class LevelSceneBuilder
         confetti.AddComponent<ParticleBurst>(p =>
         {
             p.Kind = BurstKind.Confetti;
-            p.Count = 90;
-            p.Lifetime = 2.5f;
+            p.Count = ConfettiPieces;
+            p.Lifetime = ConfettiSeconds;
         });
         confetti.SetActive(false);
         return confetti;

@@ -28,6 +28,7 @@ static class ScreenStyle
 
     public static readonly Vector2 BigButton = new(560, 170);
     public static readonly Vector2 FlagSize = new(96, 64);
+    const int FlagPixelsWide = 60, FlagPixelsHigh = 40;
 
     /// <summary>Every "Scale" tween of the screens: a short punch of the object's scale.</summary>
     public static void AddScalePunch(SceneObject o) => o.AddComponent<TweenAnimation>(t =>
@@ -43,6 +44,6 @@ static class ScreenStyle
     {
         var stripes = new Color[flag.stripes.Count];
         for (int i = 0; i < stripes.Length; i++) stripes[i] = LevelDataLoader.ParseColor(file, $"{field}[{i}]", flag.stripes[i]);
-        return Texture.Stripes(name, 60, 40, flag.vertical, stripes);
+        return Texture.Stripes(name, FlagPixelsWide, FlagPixelsHigh, flag.vertical, stripes);
     }
 }
