@@ -105,11 +105,10 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     }
 
     /// <summary>After a step: adds the pairs that touch now, and bounces the impacts that came to touch.</summary>
-    public void AfterStep(List<PhysicsBody> bodies)
+    public void AfterStep(List<PhysicsBody> movers)
     {
-        foreach (var body in bodies)
+        foreach (var body in movers)
         {
-            if (!body.IsMoving) continue;
             foreach (var arbiter in body.Body.Contacts)
             {
                 var other = (PhysicsBody)(arbiter.Body1 == body.Body ? arbiter.Body2 : arbiter.Body1).Tag!;

@@ -28,6 +28,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     readonly World world;
     readonly ContactTracker contacts;
     readonly List<PhysicsBody> bodies = new();
+    /// <summary>The bodies with a rigid body, the only ones that move by themselves (a block has none).</summary>
+    readonly List<PhysicsBody> movers = new();
     readonly Dictionary<SceneObject, PhysicsBody> bodyOf = new(ReferenceEqualityComparer.Instance);
     int nextBodyId;
     long nextColliderSequence;
@@ -61,15 +63,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     public void FixedStep(float dt)
     {
         Parents.NextStep();
-        foreach (var b in bodies)
-        {
-            b.TakePlacement(dt);
-            b.PrepareStep(dt);
-        }
+        foreach (var b in bodies) b.TakePlacement(dt);
+        foreach (var b in movers) b.PrepareStep(dt);
         world.Step(dt, multiThread: false);
-        contacts.AfterStep(bodies);
+        contacts.AfterStep(movers);
         var flightCorrection = JitterMath.ToJitter(Gravity * (-0.5f * dt * dt));
-        foreach (var b in bodies)
+        foreach (var b in movers)
         {
             b.CorrectFlight(flightCorrection);
             b.GivePlacement();
@@ -81,7 +80,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     void KickGravity(TimeStep step)
     {
         var kick = JitterMath.ToJitter(Gravity * step.SubstepDt);
-        foreach (var b in bodies) b.Kick(kick);
+        foreach (var b in movers) b.Kick(kick);
     }
 
     // ---- membership, driven by the enable and disable callbacks of colliders and rigid bodies ----
@@ -95,7 +94,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal void Attach(Rigidbody rb)
     {
-        if (rb.body == null) BodyOf(rb.gameObject).Attach(rb);
+        if (rb.body != null) return;
+        var b = BodyOf(rb.gameObject);
+        b.Attach(rb);
+        movers.Add(b);
     }
 
     internal void Detach(Collider c)
@@ -111,6 +113,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         var b = rb.body;
         if (b == null) return;
         b.DetachRigidbody();
+        movers.Remove(b);
         if (b.IsEmpty) Remove(b);
     }
 
