@@ -18,7 +18,7 @@ public sealed class ArenaData
     public float blockSize = 1.2f;
     /// <summary>World z of each platform's centre; the player's side is the near one.</summary>
     public float playerPlatformZ = 0f;
-    public float aiPlatformZ = 13f;
+    public float aiPlatformZ = 11.5f;
     public string playerBlockColor = "#4FC3F7";
     public string aiBlockColor = "#FF8A65";
     public string playerColor = "#1565C0";
@@ -47,12 +47,12 @@ public sealed class ArenaData
     /// <summary>x where the bonus platform waits, out of view, until it slides in.</summary>
     public float bonusStartX = -25f;
 
-    public float[] cameraPosition = { 0f, 8.5f, -8.5f };
+    public float[] cameraPosition = { 0f, 7.5f, -8f };
     /// <summary>Pitch of the gameplay camera in degrees, looking toward +z.</summary>
-    public float cameraPitch = 30f;
+    public float cameraPitch = 28f;
     public float cameraFieldOfView = 55f;
     /// <summary>The glide after a zoom rests at the target's position minus this offset.</summary>
-    public float[] followOffset = { 0f, -3.5f, 5.5f };
+    public float[] followOffset = { 0f, -4.5f, 7f };
     public float followSpeed = 12f;
 
     /// <summary>A ring that sticks to the player's feet.</summary>

@@ -23,7 +23,7 @@ public class LevelPlayTests
         public bool LeftTheWalls, Landed;
         public int Coins;
         public string PrizeLabel = "";
-        public float CameraPitchAtEnd;
+        public float CameraPitchAtStart, CameraPitchAtEnd;
         public bool ConfettiShown;
         public ulong Hash;
     }
@@ -42,6 +42,7 @@ public class LevelPlayTests
         var target = bonus.returnMeTheToTrans()!;
         var prize = bonus.gameObject.GetComponentInChildren<BonusPrize>()!;
         t.AiBlocksAtStart = aiBlocks.ChildCount;
+        t.CameraPitchAtStart = GameEventHolder.instance!.cmCams[0].EulerAngles.X;
         SceneObject? ball = null;
         int frames = (int)(MaxLevelSeconds / GameFixture.FrameLength);
         for (int f = 0; f < frames && t.PanelAt < 0; f++)
@@ -96,8 +97,8 @@ public class LevelPlayTests
         Assert.True(t.FallAt > 0, "the opponent never fell");
         Assert.True(t.AiBlocksAtFall < t.AiBlocksAtStart);
         Assert.Equal(new[] { false, false, false, false }, t.ProbesAtFall);
-        // Reported once: the gameplay camera was tilted once (30° pitch became 24°).
-        Assert.Equal(30f / GameEventHolder.FallTiltDivisor, t.CameraPitchAtEnd, 2);
+        // Reported once: the gameplay camera was tilted once (a pitch of 30° becomes 24°).
+        Assert.Equal(t.CameraPitchAtStart / GameEventHolder.FallTiltDivisor, t.CameraPitchAtEnd, 2);
 
         // The platform slid in over 1 s to the player's x.
         Assert.True(t.PlatformXHalfWay > t.PlatformXAtFall && t.PlatformXHalfWay < t.PlayerXAtFall);
