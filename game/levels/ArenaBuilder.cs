@@ -169,8 +169,11 @@ public static partial class ArenaBuilder
         avatar.Tag = tag;
         avatar.Layer = AvatarLayer;
         avatar.Position = feet;
+        // The figure is drawn centred on its object; the avatar's own origin is at its feet.
+        var body = engine.CreateObject("Body", avatar);
+        body.LocalPosition = new Vector3(0f, AvatarHeight / 2f, 0f);
         var material = new Material(name, Color.FromHex(colorHex));
-        avatar.AddComponent<MeshRenderer>(r =>
+        body.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = MeshKind.Avatar;
             r.sharedMaterial = material;

@@ -77,7 +77,7 @@ public static class LevelSceneBuilder
         var opponent = managers.Engine.FindWithTag("Ai");
         var change = managers.AddComponent<RandomAiColorChange>(c =>
         {
-            c.meshRenderer = opponent?.GetComponent<MeshRenderer>();
+            c.meshRenderer = opponent?.GetComponentInChildren<MeshRenderer>();
             c.dummyBall = opponent?.GetComponent<BallThrower>()?.dummyBall?.GetComponent<MeshRenderer>();
         });
         for (int i = 0; i < game.opponentColors.Count; i++)
