@@ -1,4 +1,5 @@
 using Duel.App;
+using Duel.Game;
 using Duel.Platform;
 using Duel.Window;
 
@@ -38,10 +39,31 @@ var engine = new Engine(new EngineOptions
 // Buttons and text fields answer the pointer the same way with a window and headless.
 engine.GetSystem<UiInputSystem>();
 if (options.Showcase) Showcase.Build(engine);
+else
+{
+    try
+    {
+        GameScenes.Register(engine);
+    }
+    catch (LevelDataException ex)
+    {
+        Console.Error.WriteLine($"The game data is damaged: {ex.Message}");
+        engine.Dispose();
+        return 3;
+    }
+    engine.Scenes.LoadScene(0);
+}
 
 if (options.Headless)
 {
+    if (options.Autoplay && options.Levels is int levels)
+    {
+        AutoplaySession.Run(engine, levels, Console.Out);
+        engine.Quit();
+        return 0;
+    }
     var runner = new HeadlessRunner(engine);
+    if (options.Autoplay) engine.InputSource = new AutoplayBot(engine);
     runner.Tick(options.Frames ?? 600);
     engine.Quit();
     return 0;
@@ -58,6 +80,7 @@ catch (InvalidOperationException ex)
     engine.Quit();
     return 1;
 }
+if (options.Autoplay && !options.Showcase) engine.InputSource = new AutoplayBot(engine);
 int exitCode = window.Run();
 engine.Quit();
 window.Dispose();
