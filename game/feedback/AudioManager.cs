@@ -21,13 +21,8 @@ public sealed class AudioManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance.Exists() && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!KeepAsSurvivor(instance)) return;
         instance = this;
-        Engine.DontDestroyOnLoad(gameObject);
     }
 
     protected override void Start() => resetEngineSource();

@@ -23,13 +23,8 @@ public sealed class LevelLoader : Behaviour
 
     protected override void Awake()
     {
-        if (instance.Exists() && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!KeepAsSurvivor(instance)) return;
         instance = this;
-        Engine.DontDestroyOnLoad(gameObject);
     }
 
     protected override void Start() => StartRoutine(LoadLevel());

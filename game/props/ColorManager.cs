@@ -20,13 +20,8 @@ public sealed class ColorManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance.Exists() && instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!KeepAsSurvivor(instance)) return;
         instance = this;
-        Engine.DontDestroyOnLoad(gameObject);
     }
 
     protected override void Start() => totalPallates = allDangerMats.Length;

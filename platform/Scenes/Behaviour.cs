@@ -79,6 +79,23 @@ public abstract class Behaviour
 
     // ---- scene helpers ----
 
+    /// <summary>
+    /// For a holder that lives for the whole run: when <paramref name="current"/> is another live
+    /// holder of this engine, removes this behaviour's object and returns false; otherwise marks the
+    /// object to survive scene loads and returns true, so the caller can take the instance slot.
+    /// </summary>
+    protected bool KeepAsSurvivor(Behaviour? current)
+    {
+        if (current.Exists() && current != this && current!.Engine == Engine)
+        {
+            Engine.Destroy(gameObject);
+            return false;
+        }
+        Engine.DontDestroyOnLoad(gameObject);
+        return true;
+    }
+
+
     public SceneObject Instantiate(SceneObject template, SceneObject? parent = null) =>
         owner.engine.Instantiate(template, parent);
 
