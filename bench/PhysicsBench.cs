@@ -11,11 +11,12 @@ namespace Duel.Bench;
 /// One physics step of a level-sized world: 100 static blocks (a 10×10 platform), 2 capsule avatars
 /// standing on it and 10 balls thrown across it, relaunched every 1.2 s so that some are always in
 /// flight. Stepped through the adapter and as the same bodies in a bare Jitter2 world, in rounds
-/// that alternate so that all see the same machine state. The bare world runs twice: with
-/// predicted contacts on every dynamic body (Jitter2 used plainly), and switched on per body by
-/// the adapter's rule (only a body moving more than its half-thickness in a step is swept). The
-/// second is like for like; the difference is the adapter's own cost: placement sync, flight
-/// correction, touch measurement, bounce and events.
+/// that alternate so that all see the same machine state. The bare world runs twice: used plainly
+/// (predicted contacts on every dynamic body, Jitter2's own arcs), and like the adapter (predicted
+/// contacts only for a body moving more than its half-thickness in a step, and free flight moved
+/// onto the exact arc). The second simulates the same motion, so the difference is the adapter's
+/// own cost: placement sync, gravity, touch measurement, bounce and events. (The arcs matter:
+/// balls that fly Jitter2's lower arcs land elsewhere and cost the solver less.)
 /// </summary>
 public sealed class PhysicsBench : IBenchmark
 {
@@ -36,8 +37,8 @@ public sealed class PhysicsBench : IBenchmark
     public void Run()
     {
         using var adapter = new AdapterScene();
-        using var plain = new BareScene(sweepOnlyFast: false);
-        using var alike = new BareScene(sweepOnlyFast: true);
+        using var plain = new BareScene(likeTheAdapter: false);
+        using var alike = new BareScene(likeTheAdapter: true);
         var times = new[] { new List<Measure.Result>(), new List<Measure.Result>(), new List<Measure.Result>() };
         for (int round = 0; round < Rounds; round++)
         {
@@ -49,8 +50,8 @@ public sealed class PhysicsBench : IBenchmark
         var a = Median(times[0]);
         var alikeResult = Median(times[2]);
         Measure.Print("step through the adapter", a);
-        Measure.Print("bare Jitter2, every dynamic body swept", Median(times[1]));
-        Measure.Print("bare Jitter2, fast bodies swept", alikeResult);
+        Measure.Print("bare Jitter2, used plainly", Median(times[1]));
+        Measure.Print("bare Jitter2, like the adapter", alikeResult);
         Console.WriteLine($"{"  adapter overhead over the latter",-40} {100 * (a.NanosPerOp / alikeResult.NanosPerOp - 1),12:N1} % (median of {Rounds} rounds)");
     }
 
@@ -121,12 +122,12 @@ public sealed class PhysicsBench : IBenchmark
         };
         readonly RigidBody[] balls = new RigidBody[Balls];
         readonly List<(RigidBody body, float halfThickness)> dynamic = new();
-        readonly bool sweepOnlyFast;
+        readonly bool likeTheAdapter;
         int steps;
 
-        public BareScene(bool sweepOnlyFast)
+        public BareScene(bool likeTheAdapter)
         {
-            this.sweepOnlyFast = sweepOnlyFast;
+            this.likeTheAdapter = likeTheAdapter;
             for (int i = 0; i < Grid; i++)
                 for (int k = 0; k < Grid; k++)
                 {
@@ -170,16 +171,22 @@ public sealed class PhysicsBench : IBenchmark
         public void Step()
         {
             if (++steps % RelaunchEvery == 0) Relaunch();
-            if (sweepOnlyFast)
+            if (likeTheAdapter)
                 foreach (var (body, halfThickness) in dynamic)
                 {
                     var v = body.Velocity;
                     body.EnableCcd = MathF.Sqrt(v.X * v.X + v.Y * v.Y + v.Z * v.Z) * StepLength > halfThickness;
                 }
             world.Step(StepLength, multiThread: false);
+            if (likeTheAdapter)
+                foreach (var (body, _) in dynamic)
+                    if (body.Contacts.Count == 0) body.Data.Position += flightCorrection;
         }
 
         static JVector ToJitter(Vector3 v) => new(v.X, v.Y, v.Z);
+
+        /// <summary>Half of g·dt², upward: what Jitter2's integrator moves a body too far in one step of flight.</summary>
+        static readonly JVector flightCorrection = new(0, 0.5f * 45f * StepLength * StepLength, 0);
 
         public void Dispose() => world.Dispose();
     }
