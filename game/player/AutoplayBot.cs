@@ -23,11 +23,11 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Blocks this close to where an opponent's ball will come down are not stood on.</summary>
     const float DangerRadius = 1f;
     const int MaxIncoming = 8;
+    /// <summary>A ball is seen coming this long after it left the opponent's hand, as a player would.</summary>
+    const float ReactionSeconds = 0.3f;
     const float PathSampleSpacing = 0.3f;
     /// <summary>Height of a ball's centre as it meets a block top.</summary>
     const float BallLandingHeight = 0.25f;
-    /// <summary>Pixels the finger moves to carry one unit of the mouse axes on a device.</summary>
-    const float TouchPixelsPerAxisUnit = 1f / Input.MouseAxisScale;
 
     readonly Engine engine;
     readonly ScriptedInput hand = new();
@@ -37,6 +37,8 @@ public sealed class AutoplayBot : IInputSource
     SceneObject? bonusBall;
     readonly Vector2[] incoming = new Vector2[MaxIncoming];
     int incomingCount;
+    readonly SceneObject?[] watched = new SceneObject?[MaxIncoming];
+    readonly float[] watchedSince = new float[MaxIncoming];
 
     public AutoplayBot(Engine engine) => this.engine = engine;
 
@@ -125,15 +127,17 @@ public sealed class AutoplayBot : IInputSource
         return new Vector3(Math.Clamp(lineX, best.X - half, best.X + half), at.Y, best.Z);
     }
 
-    /// <summary>Where each of the opponent's balls in flight will come down, from its position and velocity.</summary>
+    /// <summary>Where each of the opponent's balls in flight, once noticed, will come down, from its position and velocity.</summary>
     void watchIncoming()
     {
         incomingCount = 0;
+        float now = engine.Time.GameTime;
         var roots = engine.RootObjects;
         for (int i = 0; i < roots.Count && incomingCount < MaxIncoming; i++)
         {
             var o = roots[i];
             if (!o.CompareTag("Ball") || o.GetComponent<TheBall>() is not { isAi: true } || o.GetComponent<Rigidbody>() is not { } rb) continue;
+            if (now - firstSeen(o, now) < ReactionSeconds) continue;
             var p = o.Position;
             var v = rb.velocity;
             float g = -ProjectileHelper.LaunchGravity;
@@ -142,6 +146,21 @@ public sealed class AutoplayBot : IInputSource
             float t = (v.Y + MathF.Sqrt(v.Y * v.Y + 2f * g * drop)) / g;
             incoming[incomingCount++] = new Vector2(p.X + v.X * t, p.Z + v.Z * t);
         }
+    }
+
+    /// <summary>When the bot first saw <paramref name="ball"/>; a ball not yet watched is watched from now.</summary>
+    float firstSeen(SceneObject ball, float now)
+    {
+        int free = -1;
+        for (int i = 0; i < MaxIncoming; i++)
+        {
+            if (ReferenceEquals(watched[i], ball)) return watchedSince[i];
+            if (free < 0 && !watched[i].Exists()) free = i;
+        }
+        if (free < 0) return now;
+        watched[free] = ball;
+        watchedSince[free] = now;
+        return now;
     }
 
     /// <summary>Whether every point of the straight walk from <paramref name="from"/> to <paramref name="to"/> has a block under it.</summary>
@@ -197,19 +216,22 @@ public sealed class AutoplayBot : IInputSource
         return null;
     }
 
-    /// <summary>Holds and moves by <paramref name="axes"/> units of the mouse axes this frame.</summary>
-    void drag(Vector2 axes)
+    /// <summary>
+    /// Holds and moves so that the game reads <paramref name="input"/> before its gain: mouse axes
+    /// on the desktop (pixels times the axis scale), the finger's pixels on a device.
+    /// </summary>
+    void drag(Vector2 input)
     {
-        var pixels = axes / Input.MouseAxisScale;
         if (engine.Input.IsDesktop)
         {
+            var pixels = input / Input.MouseAxisScale;
             hand.HoldMouse();
             hand.MoveMouse(pixels.X, pixels.Y);
         }
         else
         {
             if (!holding) hand.TouchDown(new Vector2(UiCanvas.ReferenceWidth / 2f, UiCanvas.ReferenceHeight / 4f));
-            hand.TouchMove(axes * TouchPixelsPerAxisUnit);
+            hand.TouchMove(input);
         }
         holding = true;
     }

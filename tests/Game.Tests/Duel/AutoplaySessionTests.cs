@@ -38,3 +38,15 @@ public class AutoplaySessionTests
         Assert.Contains($"won={wins} lost={4 - wins}", first[4]);
     }
 }
+
+public class DeviceAutoplaySessionTests
+{
+    [Fact]
+    public void On_a_device_the_bot_plays_with_the_first_touch_and_wins_the_first_level()
+    {
+        using var game = new GameFixture(5, global::Duel.Platform.PlatformKind.Device);
+        var output = new StringWriter();
+        AutoplaySession.Run(game.Engine, 1, output);
+        Assert.StartsWith("level=1 scene=1 outcome=won", output.ToString());
+    }
+}
