@@ -35,6 +35,35 @@ public class FootingTests : PhysicsFixture
     }
 
     [Fact]
+    public void CapsuleCentredAboveTheFeetStandsWithTheFeetOnTheBlocks()
+    {
+        Grid(3);
+        var avatar = engine.CreateObject("Player");
+        avatar.Position = new Vector3(0, 0.3f, 0);
+        avatar.AddComponent<Rigidbody>(rb => rb.freezeRotation = true);
+        avatar.AddComponent<CapsuleCollider>(c => { c.center = new Vector3(0, 0.25f, 0); c.radius = 0.25f; c.height = 0.5f; });
+
+        Simulate(1f);
+
+        AssertNear(Vector3.Zero, avatar.Position, 0.02f);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    public void BallScaledByItsObjectRestsOnItsScaledRadius(float scale)
+    {
+        Grid(3);
+        var ball = Ball(new Vector3(0, 2, 0), radius: 0.5f);
+        ball.LocalScale = new Vector3(scale);
+
+        Simulate(1.5f);
+
+        Assert.InRange(ball.Position.Y, 0.5f * scale - 0.02f, 0.5f * scale + 0.02f); // it rests on its contact margin
+    }
+
+    [Fact]
     public void PlacementSetEveryStepKeepsTheFallingVelocity()
     {
         var avatar = Avatar(new Vector3(0, 10, 0));
