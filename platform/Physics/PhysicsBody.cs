@@ -307,6 +307,7 @@ internal sealed class PhysicsBody
         if (Body.EnableCcd != fast) Body.EnableCcd = fast;
     }
 
+    /// <summary>Gravity's kick for one substep, given from inside the step.</summary>
     public void Kick(in JVector gravityKick)
     {
         if (Rigidbody != null && Rigidbody.useGravity && Body.MotionType == MotionType.Dynamic)

@@ -15,8 +15,8 @@ namespace Duel.Platform;
 /// a body in free flight is moved back by that half of g·dt², so that constant-acceleration flight
 /// is exact and a ball launched by the ballistic formula passes through its target. Bodies touching
 /// something are left as the solver put them. (Two half kicks around the step are exact too, but
-/// they carry half a kick into every supported body before collision detection: that made the
-/// step a quarter slower, and a resting body read a downward velocity.)
+/// they leave half a kick in the velocity of every body between steps, so that a body at rest
+/// reads a downward velocity and enters collision detection moving into its support.)
 ///
 /// Bodies never sleep. The game has few moving bodies, and an always-awake world has no resting
 /// body that misses the removal of the block under it, and no contact that seems to end when its
