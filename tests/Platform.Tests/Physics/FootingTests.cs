@@ -64,6 +64,19 @@ public class FootingTests : PhysicsFixture
     }
 
     [Fact]
+    public void FlatFloorAndMasslessBallFromLevelDataWork()
+    {
+        Box(Vector3.Zero, new Vector3(4, 0, 4), "Floor");
+        var ball = Ball(new Vector3(0, 1, 0));
+        Body(ball).mass = 0f;
+
+        Simulate(1f);
+
+        Assert.Equal(0, LoggedErrors);
+        Assert.InRange(ball.Position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
     public void PlacementSetEveryStepKeepsTheFallingVelocity()
     {
         var avatar = Avatar(new Vector3(0, 10, 0));
