@@ -37,10 +37,8 @@ public static partial class ArenaBuilder
             new Vector3(data.bonusWidth, BonusFloorThickness, length), floorMaterial);
         floor.Tag = "BonusFloor";
         floor.AddComponent<FloorCollideer>();
-        var left = Box(engine, "LeftWall", platform, new Vector3(-halfWidth - BonusWallThickness / 2f, BonusWallHeight / 2f, 0f),
-            new Vector3(BonusWallThickness, BonusWallHeight, length), wallMaterial);
-        var right = Box(engine, "RightWall", platform, new Vector3(halfWidth + BonusWallThickness / 2f, BonusWallHeight / 2f, 0f),
-            new Vector3(BonusWallThickness, BonusWallHeight, length), wallMaterial);
+        var left = Wall(engine, "LeftWall", platform, -1f, halfWidth, length, wallMaterial);
+        var right = Wall(engine, "RightWall", platform, 1f, halfWidth, length, wallMaterial);
         Box(engine, "BackWall", platform, new Vector3(0f, BonusWallHeight, length / 2f + BonusWallThickness / 2f),
             new Vector3(data.bonusWidth + 2f * BonusWallThickness, BonusWallHeight * 2f, BonusWallThickness), wallMaterial);
 
@@ -57,6 +55,19 @@ public static partial class ArenaBuilder
             b.rightWall = right;
             b.isWheel = data.IsWheel;
         });
+    }
+
+    /// <summary>
+    /// A side wall placed where the bonus ball's centre stops, a ball's radius inside the wall's
+    /// face, so that the ball clamped to it rolls along the wall instead of into it.
+    /// </summary>
+    static SceneObject Wall(Engine engine, string name, SceneObject platform, float side, float halfWidth, float length, Material material)
+    {
+        var wall = engine.CreateObject(name, platform);
+        wall.LocalPosition = new Vector3(side * (halfWidth - BallRadius), 0f, 0f);
+        Box(engine, name + "Face", wall, new Vector3(side * (BallRadius + BonusWallThickness / 2f), BonusWallHeight / 2f, 0f),
+            new Vector3(BonusWallThickness, BonusWallHeight, length), material);
+        return wall;
     }
 
     static void BuildChest(Engine engine, SceneObject platform, ArenaData data, float length)
