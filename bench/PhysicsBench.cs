@@ -27,7 +27,7 @@ public sealed class PhysicsBench : IBenchmark
     const float Friction = 0.5f;
 
     public string Name => "physics";
-    public string Description => $"one physics step: {Grid * Grid} boxes, {Balls} balls, 2 capsules; adapter vs bare Jitter2 (time, bytes)";
+    public string Description => $"one physics step: {Grid * Grid} boxes, {Balls} balls, 2 capsules; adapter vs bare Jitter2; probes and overlap (time, bytes)";
 
     static Vector3 BlockAt(int i, int k) => new(i - 4.5f, -0.5f, k - 4.5f);
     static Vector3 BallStart(int i) => new(i - 4.5f, 2f, -5f);
@@ -53,6 +53,8 @@ public sealed class PhysicsBench : IBenchmark
         Measure.Print("bare Jitter2, used plainly", Median(times[1]));
         Measure.Print("bare Jitter2, like the adapter", alikeResult);
         Console.WriteLine($"{"  adapter overhead over the latter",-40} {100 * (a.NanosPerOp / alikeResult.NanosPerOp - 1),12:N1} % (median of {Rounds} rounds)");
+        Measure.Print("four downward probes", Measure.Run(adapter.Probe, Warmup, Ops));
+        Measure.Print("sphere overlap of radius 1.5", Measure.Run(adapter.Overlap, Warmup, Ops));
     }
 
     static Measure.Result Median(List<Measure.Result> results) =>
@@ -63,6 +65,7 @@ public sealed class PhysicsBench : IBenchmark
         readonly Engine engine = new(new EngineOptions { Log = new ErrorLog { Echo = null } });
         readonly PhysicsWorld physics;
         readonly Rigidbody[] balls = new Rigidbody[Balls];
+        readonly List<Collider> overlaps = new();
         int steps;
 
         public AdapterScene()
@@ -107,6 +110,19 @@ public sealed class PhysicsBench : IBenchmark
             if (++steps % RelaunchEvery == 0) Relaunch();
             physics.FixedStep(StepLength);
         }
+
+        /// <summary>The opponent's footing check: four rays down from around its feet.</summary>
+        public void Probe()
+        {
+            var feet = avatarAt[0] + new Vector3(0, -0.9f, 0);
+            for (int i = 0; i < 4; i++)
+            {
+                var offset = new Vector3(i % 2 == 0 ? -0.3f : 0.3f, 0, i < 2 ? -0.3f : 0.3f);
+                physics.Raycast(feet + offset, -Vector3.UnitY, out _, 2f);
+            }
+        }
+
+        public void Overlap() => physics.OverlapSphere(new Vector3(0, 1, 0), 1.5f, overlaps);
 
         public void Dispose() => engine.Dispose();
     }
