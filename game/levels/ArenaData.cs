@@ -26,7 +26,7 @@ public sealed class ArenaData
     public float waterHeight = -2.5f;
 
     /// <summary>The player's drag gain; on devices divided by 200 once.</summary>
-    public float turnSpeed = 6f;
+    public float turnSpeed = 10f;
     public float playerCoolDownTime = 0.5f;
     public float playerHowFastToThorw = 1f;
     public float aiCoolDownTime = 0.5f;
