@@ -70,8 +70,6 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     static ulong KeyOf(int first, int second) => ((ulong)(uint)first << 32) | (uint)second;
 
-    static ulong PairKey(PhysicsBody a, PhysicsBody b) => a.Id < b.Id ? KeyOf(a.Id, b.Id) : KeyOf(b.Id, a.Id);
-
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
         ref JVector normal, ref float penetration)
     {
@@ -170,25 +168,26 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         overlapping.Clear();
 
         events.Sort(byKindThenKey);
-        // A callback may remove bodies (deactivating or destroying at once): those are skipped.
+        // A callback may remove bodies (deactivating or destroying at once): their events are skipped.
         foreach (var e in events)
         {
             var p = e.Pair;
-            switch (e.Kind)
+            if (e.Kind == Kind.Enter)
             {
-                case Kind.Enter:
-                    if (!p.A.Removed && !p.B.Removed) engine.SendTriggerEnter(p.A.Object, p.B.Object);
-                    break;
-                case Kind.Begin:
-                    if (!p.A.Removed && !p.B.Removed) engine.SendContactBegin(p.A.Object, ForA(p));
-                    if (!p.A.Removed && !p.B.Removed) engine.SendContactBegin(p.B.Object, ForB(p));
-                    break;
-                case Kind.End:
-                    if (!p.A.Removed && !p.B.Removed) engine.SendContactEnd(p.A.Object, ForA(p));
-                    if (!p.A.Removed && !p.B.Removed) engine.SendContactEnd(p.B.Object, ForB(p));
-                    break;
+                if (BothPresent(p)) engine.SendTriggerEnter(p.A.Object, p.B.Object);
+                continue;
             }
+            if (BothPresent(p)) Tell(e.Kind, p.A.Object, ForA(p));
+            if (BothPresent(p)) Tell(e.Kind, p.B.Object, ForB(p));
         }
+    }
+
+    static bool BothPresent(in Pair p) => !p.A.Removed && !p.B.Removed;
+
+    void Tell(Kind kind, SceneObject target, in Contact contact)
+    {
+        if (kind == Kind.Begin) engine.SendContactBegin(target, contact);
+        else engine.SendContactEnd(target, contact);
     }
 
     static Contact ForA(in Pair p) => new(p.B.Object, p.Point, -p.Normal, p.RelativeVelocity);
