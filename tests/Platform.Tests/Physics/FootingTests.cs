@@ -64,6 +64,22 @@ public class FootingTests : PhysicsFixture
     }
 
     [Fact]
+    public void CopyOfALiveBallHasABodyOfItsOwn()
+    {
+        var original = Ball(new Vector3(0, 5, 0));
+        Body(original).useGravity = false;
+        Tick();
+        var copy = engine.Instantiate(original, new Vector3(3, 5, 0));
+        Body(copy).useGravity = true;
+        engine.Destroy(original);
+
+        Simulate(0.5f);
+
+        Assert.False(original.Exists());
+        AssertNear(new Vector3(3, 5 - 22.5f * 0.25f, 0), copy.Position, 0.001f);
+    }
+
+    [Fact]
     public void FlatFloorAndMasslessBallFromLevelDataWork()
     {
         Box(Vector3.Zero, new Vector3(4, 0, 4), "Floor");
