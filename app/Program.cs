@@ -63,7 +63,7 @@ if (options.Headless)
         return 0;
     }
     var runner = new HeadlessRunner(engine);
-    if (options.Autoplay) engine.InputSource = new AutoplayBot(engine);
+    if (options.Autoplay) engine.InputSource = new AutoplayBot(engine, pressesButtons: true);
     runner.Tick(options.Frames ?? 600);
     engine.Quit();
     return 0;
@@ -80,7 +80,7 @@ catch (InvalidOperationException ex)
     engine.Quit();
     return 1;
 }
-if (options.Autoplay && !options.Showcase) engine.InputSource = new AutoplayBot(engine);
+if (options.Autoplay && !options.Showcase) engine.InputSource = new AutoplayBot(engine, pressesButtons: true);
 int exitCode = window.Run();
 engine.Quit();
 window.Dispose();

@@ -19,7 +19,7 @@ public sealed class ArenaData
     /// <summary>World z of each platform's centre; the player's side is the near one.</summary>
     public float playerPlatformZ = 0f;
     public float aiPlatformZ = 11.5f;
-    public string playerBlockColor = "#4FC3F7";
+    public string playerBlockColor = "#9CCC65";
     public string aiBlockColor = "#FF8A65";
     public string playerColor = "#1565C0";
     public string aiColor = "#C62828";

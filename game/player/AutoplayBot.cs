@@ -39,16 +39,30 @@ public sealed class AutoplayBot : IInputSource
     int incomingCount;
     readonly SceneObject?[] watched = new SceneObject?[MaxIncoming];
     readonly float[] watchedSince = new float[MaxIncoming];
+    /// <summary>Real seconds between two looks for a screen button, so a watcher sees each screen.</summary>
+    const float ButtonLookInterval = 0.6f;
+    readonly bool pressesButtons;
+    readonly List<SceneObject> buttonScratch = new();
+    float sinceButtonLook;
+    bool pressingButton;
 
-    public AutoplayBot(Engine engine) => this.engine = engine;
+    /// <param name="pressesButtons">
+    /// Also press the screen buttons between duels (play, the panels' buttons, an advertisement's
+    /// close) with the pointer, as a player would; off where a session presses them itself.
+    /// </param>
+    public AutoplayBot(Engine engine, bool pressesButtons = false)
+    {
+        this.engine = engine;
+        this.pressesButtons = pressesButtons;
+    }
 
     public void Fill(InputFrame frame, float dt)
     {
-        play();
+        play(dt);
         hand.Fill(frame, dt);
     }
 
-    void play()
+    void play(float dt)
     {
         var match = GameController.instance;
         var winLine = WinLine.instance;
@@ -57,6 +71,7 @@ public sealed class AutoplayBot : IInputSource
             || !match!.isPlayingGame || winLine!.hasWon || winLine.isDead)
         {
             let();
+            if (pressesButtons) pressScreenButton(dt);
             return;
         }
         if (!ReferenceEquals(player, PlayerController.instance)) meetLevel();
@@ -243,6 +258,31 @@ public sealed class AutoplayBot : IInputSource
         if (engine.Input.IsDesktop) hand.ReleaseMouse();
         else hand.TouchUp();
         holding = false;
+    }
+
+    /// <summary>Between duels: points at the first button that is up and taps it (pressed one frame, released the next).</summary>
+    void pressScreenButton(float dt)
+    {
+        if (pressingButton)
+        {
+            if (engine.Input.IsDesktop) hand.ReleaseMouse();
+            else hand.TouchUp();
+            pressingButton = false;
+            return;
+        }
+        sinceButtonLook += dt;
+        if (sinceButtonLook < ButtonLookInterval) return;
+        sinceButtonLook = 0f;
+        if (ScreenButtons.FindAny(engine, buttonScratch) is not { } button) return;
+        var (x, y, w, h) = button.Rect;
+        var at = engine.GetSystem<UiSystem>().ReferenceToScreen(new Vector2(x + w / 2f, y + h / 2f));
+        if (engine.Input.IsDesktop)
+        {
+            hand.SetMousePosition(at);
+            hand.HoldMouse();
+        }
+        else hand.TouchDown(at);
+        pressingButton = true;
     }
 
     /// <summary>A tap: press this frame, release the next.</summary>

@@ -20,8 +20,6 @@ public static class AutoplaySession
     const float MaxPanelSeconds = 30f;
     /// <summary>How often the hand looks at the screens while it waits between levels.</summary>
     const float LookInterval = 0.1f;
-    const string AdCloseButton = "Close";
-    static readonly string[] PanelButtons = { "nextWinButton", "ContinueButton", "RetryButton" };
 
     public static void Run(Engine engine, int levels, TextWriter output)
     {
@@ -35,14 +33,14 @@ public static class AutoplaySession
         for (int i = 0; i < levels; i++)
         {
             if (!waitFor(engine, () => WinLine.instance.Exists() && WinLine.instance != previous
-                    && GameController.instance is { hasLevelLoaded: true } && find(engine, "PlayButton") != null, MaxLoadSeconds))
+                    && GameController.instance is { hasLevelLoaded: true } && find(engine, ScreenButtons.Play) != null, MaxLoadSeconds))
                 throw new InvalidOperationException($"level {i + 1} of the session did not load within {MaxLoadSeconds} s; last error: "
                     + (engine.Log.Entries.LastOrDefault(e => e.Level == LogLevel.Error).Message ?? "none"));
             previous = WinLine.instance;
             int level = engine.Settings.GetInt(ProgressKeys.CurrentLevel);
             int scene = engine.Scenes.ActiveSceneIndex;
 
-            click(find(engine, "PlayButton")!);
+            click(find(engine, ScreenButtons.Play)!);
             float startedAt = engine.Time.GameTime;
             var match = GameController.instance!;
             bool decided = tickUntil(engine, () => match.hasFinished || match.hasLost, MaxLevelSeconds);
@@ -84,7 +82,7 @@ public static class AutoplaySession
         for (float waited = 0f; waited < maxSeconds; waited += framesPerLook * FrameLength)
         {
             if (done()) return true;
-            if (find(engine, AdCloseButton) is { } close) click(close);
+            if (find(engine, ScreenButtons.AdClose) is { } close) click(close);
             engine.Tick(framesPerLook, FrameLength);
         }
         return done();
@@ -92,19 +90,12 @@ public static class AutoplaySession
 
     static UiButton? panelButton(Engine engine)
     {
-        foreach (var name in PanelButtons)
-            if (find(engine, name) is { } b && b.IsActiveAndEnabled && b.interactable) return b;
+        foreach (var name in ScreenButtons.Panels)
+            if (find(engine, name) is { } b) return b;
         return null;
     }
 
-    static UiButton? find(Engine engine, string name)
-    {
-        var all = new List<SceneObject>();
-        engine.CollectObjects(all);
-        foreach (var o in all)
-            if (o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<UiButton>() is { } button) return button;
-        return null;
-    }
+    static UiButton? find(Engine engine, string name) => ScreenButtons.Find(engine, name, new List<SceneObject>());
 
     static void click(UiButton button) => button.Click();
 }

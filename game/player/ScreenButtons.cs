@@ -1,0 +1,32 @@
+using Duel.Platform;
+
+namespace Duel.Game;
+
+/// <summary>The screen buttons a hand presses between duels: an advertisement's close, play, and the panels' buttons.</summary>
+public static class ScreenButtons
+{
+    public const string AdClose = "Close";
+    public const string Play = "PlayButton";
+    public static readonly string[] Panels = { "nextWinButton", "ContinueButton", "RetryButton" };
+    /// <summary>In the order a player would press them when several are up.</summary>
+    static readonly string[] BetweenDuels = { AdClose, Play, Panels[0], Panels[1], Panels[2] };
+
+    /// <summary>The visible, pressable button of that name, or null.</summary>
+    public static UiButton? Find(Engine engine, string name, List<SceneObject> scratch)
+    {
+        scratch.Clear();
+        engine.CollectObjects(scratch);
+        foreach (var o in scratch)
+            if (o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<UiButton>() is { interactable: true } b && b.IsActiveAndEnabled)
+                return b;
+        return null;
+    }
+
+    /// <summary>The first of the between-duel buttons that is up, or null.</summary>
+    public static UiButton? FindAny(Engine engine, List<SceneObject> scratch)
+    {
+        foreach (var name in BetweenDuels)
+            if (Find(engine, name, scratch) is { } b) return b;
+        return null;
+    }
+}
