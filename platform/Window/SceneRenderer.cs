@@ -38,19 +38,22 @@ sealed class SceneRenderer
     /// <summary>Clears to the camera's background and draws the scene; without a main camera only the clear.</summary>
     public void Draw()
     {
-        var main = engine.FindSystem<CameraRig>()?.Main;
+        var rig = engine.FindSystem<CameraRig>();
+        var main = rig?.Main;
         if (!main.Exists() || !main!.IsActiveAndEnabled)
         {
             Raylib.ClearBackground(Colors.ToRaylib(noCameraBackground));
             return;
         }
-        var eye = main.gameObject.Position;
-        var forward = main.gameObject.Forward;
+        // The view includes the live virtual camera's noise (the shake), which the rig keeps out of the placement.
+        var eye = rig!.ViewPosition;
+        var view = rig.ViewRotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, view);
         camera = new Camera3D
         {
             Position = ViewSpace.Point(eye),
             Target = ViewSpace.Point(eye + forward),
-            Up = ViewSpace.Point(main.gameObject.Up),
+            Up = ViewSpace.Point(Vector3.Transform(Vector3.UnitY, view)),
             FovY = main.fieldOfView,
             Projection = CameraProjection.Perspective,
         };
