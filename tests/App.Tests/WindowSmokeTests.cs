@@ -31,51 +31,87 @@ static class Display
 /// <summary>Runs the built app in a real window for a few frames and checks that its screenshot shows the scene.</summary>
 public sealed class WindowSmokeTests
 {
-    /// <summary>What the app is started with; the screenshot's path is added after it.</summary>
-    static readonly string[] AppArguments = ["--showcase", "--frames", "30"];
+    /// <summary>What the app is started with for the renderer's test scene; the screenshot's path is added after it.</summary>
+    static readonly string[] ShowcaseArguments = ["--showcase", "--frames", "30"];
+    /// <summary>The game itself, on its first launch: the start screen over the first level's arena.</summary>
+    static readonly string[] GameArguments = ["--frames", "60", "--seed", "1"];
 
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     [WindowFact]
     public void The_app_draws_water_blocks_and_a_busy_scene()
     {
+        var image = Screenshot(ShowcaseArguments);
+        var colours = new HashSet<int>();
+        var water = new Tally();
+        var playerBlocks = new Tally();
+        var rivalBlocks = new Tally();
+        var bonusFloor = new Tally();
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                int p = image[x, y];
+                colours.Add(p);
+                int r = p >> 16, g = (p >> 8) & 0xFF, b = p & 0xFF;
+                if (IsWater(r, g, b)) water.Add(x, y);
+                if (r > 190 && g > 90 && g < 215 && b < 110) playerBlocks.Add(x, y);
+                if (r > 180 && g < 150 && b > 100 && b < 220 && r > b + 20) rivalBlocks.Add(x, y);
+                // Green above the widget row (the button and the bar are green too).
+                if (r < 120 && g > 180 && b < 140 && y < image.Height * 0.8) bonusFloor.Add(x, y);
+            }
+        int total = image.Pixels.Length;
+        Assert.True(colours.Count > 1000, $"only {colours.Count} distinct colours: the window looks blank");
+        Assert.True(water.Count > total * 0.15, $"water-blue covers {water.Count} of {total} pixels");
+        Assert.True(playerBlocks.Count > total * 0.03, $"the orange blocks cover {playerBlocks.Count} of {total} pixels");
+        Assert.True(rivalBlocks.Count > total * 0.005, $"the pink blocks cover {rivalBlocks.Count} of {total} pixels");
+        // The player's platform is nearer the camera, so lower on screen; the bonus floor lies at −x, so on the left
+        // (a mirrored view would put it on the right and turn every drag the wrong way).
+        Assert.True(playerBlocks.MeanY > rivalBlocks.MeanY, $"player blocks at y {playerBlocks.MeanY:0}, rival blocks at y {rivalBlocks.MeanY:0}");
+        Assert.True(bonusFloor.Count > 0 && bonusFloor.MeanX < image.Width / 2.0, $"the bonus floor is centred at x {bonusFloor.MeanX:0} of {image.Width}");
+    }
+
+    [WindowFact]
+    public void The_game_opens_on_its_start_screen_with_both_platforms_over_water()
+    {
+        var image = Screenshot(GameArguments);
+        var colours = new HashSet<int>();
+        var water = new Tally();
+        var playerBlocks = new Tally();
+        var rivalBlocks = new Tally();
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                int p = image[x, y];
+                colours.Add(p);
+                int r = p >> 16, g = (p >> 8) & 0xFF, b = p & 0xFF;
+                if (IsWater(r, g, b)) water.Add(x, y);
+                // The first level's platforms: light green near the camera, coral across the water.
+                if (r > 110 && r < 200 && g > 160 && b < 140 && g > r + 20) playerBlocks.Add(x, y);
+                if (r > 200 && g > 90 && g < 180 && b < 140 && r > g + 50) rivalBlocks.Add(x, y);
+            }
+        int total = image.Pixels.Length;
+        Assert.True(colours.Count > 1000, $"only {colours.Count} distinct colours: the window looks blank");
+        Assert.True(water.Count > total * 0.15, $"water-blue covers {water.Count} of {total} pixels");
+        Assert.True(playerBlocks.Count > total * 0.05, $"the player's green blocks cover {playerBlocks.Count} of {total} pixels");
+        Assert.True(rivalBlocks.Count > total * 0.01, $"the opponent's coral blocks cover {rivalBlocks.Count} of {total} pixels");
+        Assert.True(playerBlocks.MeanY > rivalBlocks.MeanY, $"player blocks at y {playerBlocks.MeanY:0}, rival blocks at y {rivalBlocks.MeanY:0}");
+    }
+
+    // Water is deep blue; the pale sky above it has too much red to pass.
+    static bool IsWater(int r, int g, int b) => r < 100 && b > 150 && b > g + 30;
+
+    /// <summary>Runs the app with <paramref name="arguments"/> and a fresh data folder, and reads back its screenshot.</summary>
+    static PngImage Screenshot(string[] arguments)
+    {
         string folder = Path.Combine(Path.GetTempPath(), "duel-smoke-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
             string shot = Path.Combine(folder, "window.png");
-            var (exitCode, output) = RunApp([.. AppArguments, "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")]);
+            var (exitCode, output) = RunApp([.. arguments, "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")]);
             Assert.True(exitCode == 0, $"the app exited with {exitCode}:\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
-
-            var image = PngImage.Read(shot);
-            var colours = new HashSet<int>();
-            var water = new Tally();
-            var playerBlocks = new Tally();
-            var rivalBlocks = new Tally();
-            var bonusFloor = new Tally();
-            for (int y = 0; y < image.Height; y++)
-                for (int x = 0; x < image.Width; x++)
-                {
-                    int p = image[x, y];
-                    colours.Add(p);
-                    int r = p >> 16, g = (p >> 8) & 0xFF, b = p & 0xFF;
-                    // Water is deep blue; the pale sky above it has too much red to pass.
-                    if (r < 100 && b > 150 && b > g + 30) water.Add(x, y);
-                    if (r > 190 && g > 90 && g < 215 && b < 110) playerBlocks.Add(x, y);
-                    if (r > 180 && g < 150 && b > 100 && b < 220 && r > b + 20) rivalBlocks.Add(x, y);
-                    // Green above the widget row (the button and the bar are green too).
-                    if (r < 120 && g > 180 && b < 140 && y < image.Height * 0.8) bonusFloor.Add(x, y);
-                }
-            int total = image.Pixels.Length;
-            Assert.True(colours.Count > 1000, $"only {colours.Count} distinct colours: the window looks blank");
-            Assert.True(water.Count > total * 0.15, $"water-blue covers {water.Count} of {total} pixels");
-            Assert.True(playerBlocks.Count > total * 0.03, $"the orange blocks cover {playerBlocks.Count} of {total} pixels");
-            Assert.True(rivalBlocks.Count > total * 0.005, $"the pink blocks cover {rivalBlocks.Count} of {total} pixels");
-            // The player's platform is nearer the camera, so lower on screen; the bonus floor lies at −x, so on the left
-            // (a mirrored view would put it on the right and turn every drag the wrong way).
-            Assert.True(playerBlocks.MeanY > rivalBlocks.MeanY, $"player blocks at y {playerBlocks.MeanY:0}, rival blocks at y {rivalBlocks.MeanY:0}");
-            Assert.True(bonusFloor.Count > 0 && bonusFloor.MeanX < image.Width / 2.0, $"the bonus floor is centred at x {bonusFloor.MeanX:0} of {image.Width}");
+            return PngImage.Read(shot);
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
