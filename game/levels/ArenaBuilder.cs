@@ -36,9 +36,9 @@ public static partial class ArenaBuilder
         var engine = ctx.Engine;
         var data = ctx.Level.arena;
         var events = engine.CreateObject("GameEventHolder").AddComponent<GameEventHolder>();
-        var gameplayCamera = BuildCameraRig(engine, data);
+        var gameplayCamera = BuildCameraRig(engine, data, out var shake);
         events.cmCams.Add(gameplayCamera);
-        BuildWater(engine, data, gameplayCamera);
+        BuildWater(engine, data, gameplayCamera, shake);
 
         var playerGrid = new PlatformGrid(data.playerBlocks, data.blockSize, data.playerPlatformZ);
         var aiGrid = new PlatformGrid(data.aiBlocks, data.blockSize, data.aiPlatformZ);
@@ -56,7 +56,7 @@ public static partial class ArenaBuilder
         navMesh.BuildNavMesh();
     }
 
-    static SceneObject BuildCameraRig(Engine engine, ArenaData data)
+    static SceneObject BuildCameraRig(Engine engine, ArenaData data, out SimpleCameraShake shake)
     {
         var position = ToVector(data.cameraPosition);
         var rotation = Euler.ToQuaternion(new Vector3(data.cameraPitch, 0f, 0f));
@@ -74,13 +74,22 @@ public static partial class ArenaBuilder
         gameplay.Position = position;
         gameplay.Rotation = rotation;
         var vcam = gameplay.AddComponent<VirtualCamera>(c => c.fieldOfView = data.cameraFieldOfView);
-        engine.CreateObject("CameraShake").AddComponent<SimpleCameraShake>(s => s.VirtualCamera = vcam);
+        shake = engine.CreateObject("CameraShake").AddComponent<SimpleCameraShake>(s =>
+        {
+            s.VirtualCamera = vcam;
+            s.ShakeDuration = data.shakeDuration;
+            s.ShakeAmplitude = data.shakeAmplitude;
+            s.ShakeFrequency = data.shakeFrequency;
+        });
         return gameplay;
     }
 
-    static void BuildWater(Engine engine, ArenaData data, SceneObject gameplayCamera)
+    static void BuildWater(Engine engine, ArenaData data, SceneObject gameplayCamera, SimpleCameraShake shake)
     {
         var splash = engine.CreateTemplate("WaterSplash");
+        // The opponent's splash shakes the view; the player's comes after its loss has switched the
+        // gameplay camera off, so it shakes nothing that is seen.
+        splash.AddComponent<EnableEvent>(e => e.action = shake.shakeNow);
         splash.Position = new Vector3(0f, data.waterHeight, 0f);
         splash.AddComponent<ParticleBurst>(p =>
         {

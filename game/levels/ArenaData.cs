@@ -54,6 +54,10 @@ public sealed class ArenaData
     /// <summary>The glide after a zoom rests at the target's position minus this offset.</summary>
     public float[] followOffset = { 0f, -4.5f, 7f };
     public float followSpeed = 12f;
+    /// <summary>The gameplay camera's shake when an avatar splashes into the water: seconds, noise amplitude and frequency gains.</summary>
+    public float shakeDuration = 0.3f;
+    public float shakeAmplitude = 1.2f;
+    public float shakeFrequency = 2f;
 
     /// <summary>A ring that sticks to the player's feet.</summary>
     public bool playerMarker = true;
@@ -101,6 +105,9 @@ public sealed class ArenaData
         if (!(cameraFieldOfView > 1f && cameraFieldOfView < 179f))
             throw new LevelDataException(file, "arena.cameraFieldOfView", "degrees between 1 and 179");
         Positive(file, "arena.followSpeed", followSpeed);
+        Positive(file, "arena.shakeDuration", shakeDuration);
+        Positive(file, "arena.shakeAmplitude", shakeAmplitude);
+        Positive(file, "arena.shakeFrequency", shakeFrequency);
         for (int i = 0; i < (chasers?.Count ?? 0); i++)
         {
             if (chasers![i] == null) throw new LevelDataException(file, $"arena.chasers[{i}]", "an object with shootAtPlayer and speed");

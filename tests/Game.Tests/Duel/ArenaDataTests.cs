@@ -19,6 +19,8 @@ public class ArenaDataTests
         { "arena.turnSpeed", a => a.turnSpeed = float.NaN },
         { "arena.prize", a => a.prize = "car" },
         { "arena.cameraPosition", a => a.cameraPosition = new[] { 0f, 1f } },
+        { "arena.shakeDuration", a => a.shakeDuration = 0f },
+        { "arena.shakeAmplitude", a => a.shakeAmplitude = float.PositiveInfinity },
         { "arena.chasers[0].speed", a => a.chasers = new() { new ArenaData.ChaserData { speed = -1f } } },
     };
 

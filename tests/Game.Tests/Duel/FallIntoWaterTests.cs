@@ -1,0 +1,62 @@
+using System.Numerics;
+using Duel.Platform;
+
+namespace Duel.Game.Tests.Duel;
+
+/// <summary>The opponent's whole fall, played frame by frame: its block broken, the drop, the splash.</summary>
+public class FallIntoWaterTests : DuelSceneFixture
+{
+    const float Frame = 1f / 60f;
+
+    SceneObject ai = null!;
+
+    void OpponentLosesItsBlock(Action<ArenaData>? arena = null)
+    {
+        MatchScene.Build(engine, MatchScene.Level(arena, d =>
+        {
+            d.minAttackDelay = d.maxAttackDelay = 100f;
+            d.minPatrolDelay = d.maxPatrolDelay = 100f;
+        }));
+        Tick();
+        MatchScene.Play();
+        ai = Ai.instance!.gameObject;
+        var under = MatchScene.Blocks(engine, "AiBlocks").OrderBy(b => Vector3.Distance(b.Position, ai.Position)).First();
+        under.GetComponent<Block>()!.destroyBlock();
+    }
+
+    bool Splashed => engine.RootObjects.Any(o => o.Name.StartsWith("WaterSplash"));
+
+    [Fact]
+    public void The_opponents_splash_shakes_the_gameplay_camera_with_the_level_tuning_for_its_duration()
+    {
+        OpponentLosesItsBlock(a =>
+        {
+            a.shakeDuration = 0.5f;
+            a.shakeAmplitude = 2.5f;
+            a.shakeFrequency = 3f;
+        });
+        var noise = GameEventHolder.instance!.cmCams[0].GetComponent<VirtualCamera>()!.noise!;
+        var rig = engine.GetSystem<CameraRig>();
+        while (!Splashed)
+        {
+            Assert.Equal(0f, noise.AmplitudeGain);
+            Assert.True(ai.Position.Y > -10f, "the opponent fell past the water without a splash");
+            Tick();
+        }
+
+        int shaking = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            Tick();
+            if (noise.AmplitudeGain == 0f) break;
+            Assert.Equal(2.5f, noise.AmplitudeGain);
+            Assert.Equal(3f, noise.FrequencyGain);
+            Assert.NotEqual(Vector3.Zero, rig.NoiseAngles);
+            shaking++;
+        }
+        Assert.InRange(shaking, (int)(0.5f / Frame) - 1, (int)(0.5f / Frame) + 1);
+        Tick(30);
+        Assert.Equal(0f, noise.AmplitudeGain);
+        Assert.Equal(Vector3.Zero, rig.NoiseAngles);
+    }
+}
