@@ -29,6 +29,8 @@ public static partial class ArenaBuilder
     /// </summary>
     const float BlockFill = 0.96f;
     const float WaterDepth = 1.5f;
+    /// <summary>A fallen opponent rests with its head this far under the surface, just out of sight.</summary>
+    const float SunkHeadDepth = 0.5f;
     const float ArenaExtent = 80f;
 
     public static void Build(LevelBuildContext ctx)
@@ -111,6 +113,7 @@ public static partial class ArenaBuilder
         {
             k.camCM = gameplayCamera;
             k.waterSplash = splash;
+            k.restDepth = AvatarHeight + SunkHeadDepth;
         });
 
         // Below the water: balls that miss every platform end here.

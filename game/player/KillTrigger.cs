@@ -10,6 +10,11 @@ public sealed class KillTrigger : Behaviour
 
     public SceneObject? camCM;
     public SceneObject? waterSplash;
+    /// <summary>
+    /// How far under the surface a fallen opponent's feet come to rest. Its body is a trigger that
+    /// nothing holds, so without this stop it would sink for the rest of the scene.
+    /// </summary>
+    public float restDepth;
 
     protected override void OnTriggerEnter(SceneObject other)
     {
@@ -21,6 +26,8 @@ public sealed class KillTrigger : Behaviour
         else if (other.CompareTag("Ai"))
         {
             splash(other);
+            var body = other.GetComponent<Rigidbody>();
+            if (body != null) StartRoutine(restUnderTheSurface(body));
         }
     }
 
@@ -28,6 +35,17 @@ public sealed class KillTrigger : Behaviour
     {
         camCM!.SetActive(false);
         WinLine.instance!.justLost();
+    }
+
+    IEnumerator<Wait> restUnderTheSurface(Rigidbody body)
+    {
+        float restY = waterSplash!.Position.Y - restDepth;
+        while (body.Exists() && body.gameObject.Position.Y > restY) yield return Wait.NextFrame;
+        if (!body.Exists()) yield break;
+        var p = body.gameObject.Position;
+        body.gameObject.Position = new Vector3(p.X, restY, p.Z);
+        body.velocity = Vector3.Zero;
+        body.isKinematic = true;
     }
 
     void splash(SceneObject at)

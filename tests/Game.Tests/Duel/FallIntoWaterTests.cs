@@ -59,4 +59,21 @@ public class FallIntoWaterTests : DuelSceneFixture
         Assert.Equal(0f, noise.AmplitudeGain);
         Assert.Equal(Vector3.Zero, rig.NoiseAngles);
     }
+
+    [Fact]
+    public void The_fallen_opponent_comes_to_rest_just_under_the_surface_and_the_bonus_stage_still_opens()
+    {
+        OpponentLosesItsBlock(a => a.waterHeight = -3f);
+        Assert.True(runner.TickUntil(() => Splashed, 3f), "the opponent never reached the water");
+        TickSeconds(2f);
+        float rest = ai.Position.Y;
+        TickSeconds(2f);
+        Assert.Equal(rest, ai.Position.Y);
+        Assert.Equal(Vector3.Zero, ai.GetComponent<Rigidbody>()!.velocity);
+        // Its head is under the surface, by less than its own height.
+        Assert.InRange(rest + 2f, -3f - 2f, -3f);
+        Assert.True(BonusPlatform.instance!.canIThrow());
+        Assert.False(WinLine.instance!.isDead);
+        Assert.False(WinLine.instance.hasWon);
+    }
 }
