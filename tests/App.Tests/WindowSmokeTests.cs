@@ -42,25 +42,20 @@ public sealed class WindowSmokeTests
     public void The_app_draws_water_blocks_and_a_busy_scene()
     {
         var image = Screenshot(ShowcaseArguments);
-        var colours = new HashSet<int>();
         var water = new Tally();
         var playerBlocks = new Tally();
         var rivalBlocks = new Tally();
         var bonusFloor = new Tally();
-        for (int y = 0; y < image.Height; y++)
-            for (int x = 0; x < image.Width; x++)
-            {
-                int p = image[x, y];
-                colours.Add(p);
-                int r = p >> 16, g = (p >> 8) & 0xFF, b = p & 0xFF;
-                if (IsWater(r, g, b)) water.Add(x, y);
-                if (r > 190 && g > 90 && g < 215 && b < 110) playerBlocks.Add(x, y);
-                if (r > 180 && g < 150 && b > 100 && b < 220 && r > b + 20) rivalBlocks.Add(x, y);
-                // Green above the widget row (the button and the bar are green too).
-                if (r < 120 && g > 180 && b < 140 && y < image.Height * 0.8) bonusFloor.Add(x, y);
-            }
+        int distinct = Scan(image, (x, y, r, g, b) =>
+        {
+            if (IsWater(r, g, b)) water.Add(x, y);
+            if (r > 190 && g > 90 && g < 215 && b < 110) playerBlocks.Add(x, y);
+            if (r > 180 && g < 150 && b > 100 && b < 220 && r > b + 20) rivalBlocks.Add(x, y);
+            // Green above the widget row (the button and the bar are green too).
+            if (r < 120 && g > 180 && b < 140 && y < image.Height * 0.8) bonusFloor.Add(x, y);
+        });
         int total = image.Pixels.Length;
-        Assert.True(colours.Count > 1000, $"only {colours.Count} distinct colours: the window looks blank");
+        Assert.True(distinct > 1000, $"only {distinct} distinct colours: the window looks blank");
         Assert.True(water.Count > total * 0.15, $"water-blue covers {water.Count} of {total} pixels");
         Assert.True(playerBlocks.Count > total * 0.03, $"the orange blocks cover {playerBlocks.Count} of {total} pixels");
         Assert.True(rivalBlocks.Count > total * 0.005, $"the pink blocks cover {rivalBlocks.Count} of {total} pixels");
@@ -74,27 +69,36 @@ public sealed class WindowSmokeTests
     public void The_game_opens_on_its_start_screen_with_both_platforms_over_water()
     {
         var image = Screenshot(GameArguments);
-        var colours = new HashSet<int>();
         var water = new Tally();
         var playerBlocks = new Tally();
         var rivalBlocks = new Tally();
+        int distinct = Scan(image, (x, y, r, g, b) =>
+        {
+            if (IsWater(r, g, b)) water.Add(x, y);
+            // The first level's platforms: light green near the camera, coral across the water.
+            if (r > 110 && r < 200 && g > 160 && b < 140 && g > r + 20) playerBlocks.Add(x, y);
+            if (r > 200 && g > 90 && g < 180 && b < 140 && r > g + 50) rivalBlocks.Add(x, y);
+        });
+        int total = image.Pixels.Length;
+        Assert.True(distinct > 1000, $"only {distinct} distinct colours: the window looks blank");
+        Assert.True(water.Count > total * 0.15, $"water-blue covers {water.Count} of {total} pixels");
+        Assert.True(playerBlocks.Count > total * 0.05, $"the player's green blocks cover {playerBlocks.Count} of {total} pixels");
+        Assert.True(rivalBlocks.Count > total * 0.01, $"the opponent's coral blocks cover {rivalBlocks.Count} of {total} pixels");
+        Assert.True(playerBlocks.MeanY > rivalBlocks.MeanY, $"player blocks at y {playerBlocks.MeanY:0}, rival blocks at y {rivalBlocks.MeanY:0}");
+    }
+
+    /// <summary>Shows every pixel to <paramref name="look"/> as (x, y, r, g, b); returns the number of distinct colours.</summary>
+    static int Scan(PngImage image, Action<int, int, int, int, int> look)
+    {
+        var colours = new HashSet<int>();
         for (int y = 0; y < image.Height; y++)
             for (int x = 0; x < image.Width; x++)
             {
                 int p = image[x, y];
                 colours.Add(p);
-                int r = p >> 16, g = (p >> 8) & 0xFF, b = p & 0xFF;
-                if (IsWater(r, g, b)) water.Add(x, y);
-                // The first level's platforms: light green near the camera, coral across the water.
-                if (r > 110 && r < 200 && g > 160 && b < 140 && g > r + 20) playerBlocks.Add(x, y);
-                if (r > 200 && g > 90 && g < 180 && b < 140 && r > g + 50) rivalBlocks.Add(x, y);
+                look(x, y, p >> 16, (p >> 8) & 0xFF, p & 0xFF);
             }
-        int total = image.Pixels.Length;
-        Assert.True(colours.Count > 1000, $"only {colours.Count} distinct colours: the window looks blank");
-        Assert.True(water.Count > total * 0.15, $"water-blue covers {water.Count} of {total} pixels");
-        Assert.True(playerBlocks.Count > total * 0.05, $"the player's green blocks cover {playerBlocks.Count} of {total} pixels");
-        Assert.True(rivalBlocks.Count > total * 0.01, $"the opponent's coral blocks cover {rivalBlocks.Count} of {total} pixels");
-        Assert.True(playerBlocks.MeanY > rivalBlocks.MeanY, $"player blocks at y {playerBlocks.MeanY:0}, rival blocks at y {rivalBlocks.MeanY:0}");
+        return colours.Count;
     }
 
     // Water is deep blue; the pale sky above it has too much red to pass.
