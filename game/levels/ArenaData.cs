@@ -47,10 +47,10 @@ public sealed class ArenaData
     /// <summary>x where the bonus platform waits, out of view, until it slides in.</summary>
     public float bonusStartX = -25f;
 
-    public float[] cameraPosition = { 0f, 7.5f, -8f };
+    public float[] cameraPosition = { 0f, 8.5f, -13.5f };
     /// <summary>Pitch of the gameplay camera in degrees, looking toward +z.</summary>
-    public float cameraPitch = 28f;
-    public float cameraFieldOfView = 55f;
+    public float cameraPitch = 20f;
+    public float cameraFieldOfView = 42f;
     /// <summary>The glide after a zoom rests at the target's position minus this offset.</summary>
     public float[] followOffset = { 0f, -4.5f, 7f };
     public float followSpeed = 12f;
