@@ -37,10 +37,10 @@ public class FallIntoWaterTests : DuelSceneFixture
         });
         var noise = GameEventHolder.instance!.cmCams[0].GetComponent<VirtualCamera>()!.noise!;
         var rig = engine.GetSystem<CameraRig>();
-        while (!Splashed)
+        for (int i = 0; !Splashed; i++)
         {
+            Assert.True(i < 180, "the opponent never reached the water");
             Assert.Equal(0f, noise.AmplitudeGain);
-            Assert.True(ai.Position.Y > -10f, "the opponent fell past the water without a splash");
             Tick();
         }
 
