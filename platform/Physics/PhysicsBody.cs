@@ -41,7 +41,7 @@ internal sealed class PhysicsBody
         Body = body;
         Id = id;
         body.Tag = this;
-        body.MotionType = MotionType.Static;
+        ApplyMotionType();
         builtScale = obj.LossyScale;
         parentTrack = world.Parents.Acquire(obj.Parent);
         syncedPosition = obj.Position;
@@ -168,6 +168,8 @@ internal sealed class PhysicsBody
         var type = Rigidbody == null ? MotionType.Static
             : Rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (Body.MotionType != type) Body.MotionType = type;
+        // A static body sleeps at once and a moving one never (see PhysicsWorld).
+        Body.DeactivationTime = type == MotionType.Static ? TimeSpan.Zero : TimeSpan.MaxValue;
         if (type != MotionType.Dynamic) Body.EnableCcd = false;
     }
 
@@ -246,8 +248,12 @@ internal sealed class PhysicsBody
         }
         else
         {
-            if (position != syncedPosition) Body.Position = JitterMath.ToJitter(position);
-            if (rotation != syncedRotation) Body.Orientation = JitterMath.ToJitter(rotation);
+            // Each setter refits the body in the broadphase: a body both moved and turned (a piece
+            // of a spinning wheel, every step) is refitted once, by the second.
+            bool moved = position != syncedPosition, turned = rotation != syncedRotation;
+            if (moved && turned) Body.Data.Position = JitterMath.ToJitter(position);
+            else if (moved) Body.Position = JitterMath.ToJitter(position);
+            if (turned) Body.Orientation = JitterMath.ToJitter(rotation);
         }
         syncedPosition = position;
         syncedRotation = rotation;

@@ -18,9 +18,10 @@ namespace Duel.Platform;
 /// they leave half a kick in the velocity of every body between steps, so that a body at rest
 /// reads a downward velocity and enters collision detection moving into its support.)
 ///
-/// Bodies never sleep. The game has few moving bodies, and an always-awake world has no resting
-/// body that misses the removal of the block under it, and no contact that seems to end when its
-/// bodies fall asleep.
+/// Moving bodies never sleep. The game has few of them, and an always-awake one never misses the
+/// removal of the block under it, nor has a contact that seems to end when it falls asleep. Static
+/// bodies sleep at once (see PhysicsBody): Jitter2 would otherwise refit and sweep every block in
+/// every step, while a sleeping static body still collides and is still refitted when moved.
 /// </summary>
 public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 {
@@ -41,13 +42,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         world = new World
         {
             Gravity = JVector.Zero,
-            AllowDeactivation = false,
+            AllowDeactivation = true,
             NarrowPhaseFilter = contacts,
             // A predicted contact closes the whole gap, so that a thrown ball arrives touching
             // what it hits (and bounces, see ContactTracker) instead of stopping short of it.
             CcdRelaxationFactor = 1f,
         };
         world.PreSubStep += KickGravity;
+        PairTable.Shrink(world);
     }
 
     public Vector3 Gravity { get; set; } = new(0, -45f, 0);

@@ -1,0 +1,28 @@
+using System.Reflection;
+using Jitter2;
+using Jitter2.Collision;
+
+namespace Duel.Platform;
+
+/// <summary>
+/// Sizes the broadphase's table of potential pairs to the game.
+///
+/// Needs: Jitter2 2.13 keeps the pairs in an open-addressing table of at least 16384 slots and
+/// scans every slot in every step, which alone cost about 22 µs a step, more than the rest of a
+/// level's physics. A level has a few dozen pairs. Algorithm: once, when the world is made, the
+/// table is rehashed (through its own resize) to <see cref="Slots"/> slots. It still grows by
+/// itself past half full, so a larger world stays correct and only scans more. The table is not
+/// public: if a later Jitter2 has no such members, nothing is done and the world is as it was.
+/// </summary>
+internal static class PairTable
+{
+    /// <summary>Room for 512 pairs before the table grows; a level has fewer than 40.</summary>
+    public const int Slots = 1024;
+
+    public static void Shrink(World world)
+    {
+        const BindingFlags instance = BindingFlags.Instance | BindingFlags.NonPublic;
+        var pairs = typeof(DynamicTree).GetField("potentialPairs", instance)?.GetValue(world.DynamicTree);
+        pairs?.GetType().GetMethod("Resize", instance, [typeof(int)])?.Invoke(pairs, [Slots]);
+    }
+}
