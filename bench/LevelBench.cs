@@ -15,7 +15,13 @@ namespace Duel.Bench;
 public sealed class LevelBench : IBenchmark
 {
     const int Seed = 3;
-    const int Rounds = 3;
+    const int Rounds = 5;
+    /// <summary>
+    /// Tiered compilation goes on optimising the hot methods through seconds of play: the speed of
+    /// a pass of every level grows about eightfold over its first ten passes. Measuring after one
+    /// pass timed the compiler, not the game.
+    /// </summary>
+    const double WarmupSeconds = 5;
     const int SessionLevels = 12;
     const float FrameLength = AutoplaySession.FrameLength;
     const float MaxLevelSeconds = 300f;
@@ -25,12 +31,14 @@ public sealed class LevelBench : IBenchmark
 
     public void Run()
     {
-        Levels(); // warm-up: JIT compilation and the first loads
+        var warmup = Stopwatch.StartNew();
+        int warmupPasses = 0;
+        for (; warmup.Elapsed.TotalSeconds < WarmupSeconds; warmupPasses++) Levels();
         var speeds = new List<double>();
         var bytes = new List<long>();
         for (int r = 0; r < Rounds; r++) speeds.Add(Levels(bytes));
         speeds.Sort();
-        Console.WriteLine($"{"one level, play to panel",-40} {speeds[Rounds / 2],12:N0} x real time (median of {Rounds} rounds of every level)");
+        Console.WriteLine($"{"one level, play to panel",-40} {speeds[Rounds / 2],12:N0} x real time (median of {Rounds} rounds of every level, after {warmupPasses} to warm up)");
         Console.WriteLine($"{"whole session of " + SessionLevels + " levels",-40} {Session(),12:N0} x real time (loads, panels and ads included)");
         bytes.Sort();
         int quiet = bytes.Count(b => b == 0);
