@@ -13,10 +13,11 @@ namespace Duel.Bench;
 /// flight. Stepped through the adapter and as the same bodies in a bare Jitter2 world, in rounds
 /// that alternate so that all see the same machine state. The bare world runs twice: used plainly
 /// (predicted contacts on every dynamic body, Jitter2's own arcs), and like the adapter (predicted
-/// contacts only for a body moving more than its half-thickness in a step, and free flight moved
-/// onto the exact arc). The second simulates the same motion, so the difference is the adapter's
-/// own cost: placement sync, gravity, touch measurement, bounce and events. (The arcs matter:
-/// balls that fly Jitter2's lower arcs land elsewhere and cost the solver less.)
+/// contacts only for a body moving more than its half-thickness in a step, free flight moved onto
+/// the exact arc, static bodies asleep and a small pair table). The second simulates the same
+/// motion, so the difference is the adapter's own cost: placement sync, gravity, touch measurement,
+/// bounce and events. (The arcs matter: balls that fly Jitter2's lower arcs land elsewhere and cost
+/// the solver less.)
 /// </summary>
 public sealed class PhysicsBench : IBenchmark
 {
@@ -144,11 +145,18 @@ public sealed class PhysicsBench : IBenchmark
         public BareScene(bool likeTheAdapter)
         {
             this.likeTheAdapter = likeTheAdapter;
+            if (likeTheAdapter)
+            {
+                // The adapter's sleeping rule (static bodies at once, moving ones never) and pair table.
+                world.AllowDeactivation = true;
+                PairTable.Shrink(world);
+            }
             for (int i = 0; i < Grid; i++)
                 for (int k = 0; k < Grid; k++)
                 {
                     var block = world.CreateRigidBody();
                     block.MotionType = MotionType.Static;
+                    block.DeactivationTime = TimeSpan.Zero;
                     block.AddShape(new BoxShape(1f));
                     block.Friction = Friction;
                     block.Position = ToJitter(BlockAt(i, k));
@@ -171,6 +179,7 @@ public sealed class PhysicsBench : IBenchmark
             body.Damping = (0f, 0f);
             body.Friction = Friction;
             body.EnableCcd = true;
+            body.DeactivationTime = TimeSpan.MaxValue;
             dynamic.Add((body, halfThickness));
             return body;
         }

@@ -14,7 +14,7 @@ namespace Duel.Platform;
 /// itself past half full, so a larger world stays correct and only scans more. The table is not
 /// public: if a later Jitter2 has no such members, nothing is done and the world is as it was.
 /// </summary>
-internal static class PairTable
+public static class PairTable
 {
     /// <summary>Room for 512 pairs before the table grows; a level has fewer than 40.</summary>
     public const int Slots = 1024;
