@@ -39,6 +39,8 @@ public sealed class AutoplayBot : IInputSource
     int incomingCount;
     readonly SceneObject?[] watched = new SceneObject?[MaxIncoming];
     readonly float[] watchedSince = new float[MaxIncoming];
+    /// <summary>This frame's standing blocks of the player, centre and half-width: every candidate walk is checked against all of them.</summary>
+    readonly List<(Vector3 centre, float half)> liveBlocks = new();
     /// <summary>Real seconds between two looks for a screen button, so a watcher sees each screen.</summary>
     const float ButtonLookInterval = 0.6f;
     readonly bool pressesButtons;
@@ -122,13 +124,16 @@ public sealed class AutoplayBot : IInputSource
     Vector3 standingFor(float lineX, Vector3 at)
     {
         if (!playerBlocks.Exists() || playerBlocks!.ChildCount == 0) return new Vector3(lineX, at.Y, at.Z);
-        Vector3 best = at;
-        float bestScore = float.MaxValue;
+        liveBlocks.Clear();
         for (int i = 0; i < playerBlocks.ChildCount; i++)
         {
             var block = playerBlocks.GetChild(i);
-            if (block.IsDestroyed) continue;
-            var p = block.Position;
+            if (!block.IsDestroyed) liveBlocks.Add((block.Position, block.LossyScale.X / 2f));
+        }
+        Vector3 best = at;
+        float bestScore = float.MaxValue;
+        foreach (var (p, _) in liveBlocks)
+        {
             float score = MathF.Abs(p.X - lineX) + DepthWeight * MathF.Abs(p.Z - at.Z);
             // The walk is checked last and only for a block that would win: it is the dear test.
             if (score < bestScore && !threatened(p) && solidPath(at, p))
@@ -189,14 +194,8 @@ public sealed class AutoplayBot : IInputSource
 
     bool blockUnder(Vector3 p)
     {
-        for (int i = 0; i < playerBlocks!.ChildCount; i++)
-        {
-            var block = playerBlocks.GetChild(i);
-            if (block.IsDestroyed) continue;
-            var b = block.Position;
-            float half = block.LossyScale.X / 2f;
+        foreach (var (b, half) in liveBlocks)
             if (MathF.Abs(p.X - b.X) <= half && MathF.Abs(p.Z - b.Z) <= half) return true;
-        }
         return false;
     }
 
