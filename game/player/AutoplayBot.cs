@@ -101,6 +101,7 @@ public sealed class AutoplayBot : IInputSource
         var roots = engine.RootObjects;
         for (int i = 0; i < roots.Count; i++)
             if (roots[i].Name == "PlayerBlocks") playerBlocks = roots[i];
+        if (playerBlocks != null) liveBlocks.EnsureCapacity(playerBlocks.ChildCount);
     }
 
     void duel(Vector3 opponent)
