@@ -26,7 +26,7 @@ public sealed class CoinMovingUi : Behaviour
     protected override void Update()
     {
         var target = toTransform!.Position;
-        if (canMove) Position = MoveTowards(Position, target, speed * Time.DeltaTime);
+        if (canMove) Position = VectorMotion.MoveTowards(Position, target, speed * Time.DeltaTime);
         if (Vector3.DistanceSquared(Position, target) < ArrivedSquared && !isDead)
         {
             isDead = true;
@@ -34,13 +34,5 @@ public sealed class CoinMovingUi : Behaviour
             HapticPulse.Light(this);
             Destroy(gameObject);
         }
-    }
-
-    // Lands exactly on the target on the last step, never past it.
-    static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var d = to - from;
-        float length = d.Length();
-        return length <= maxStep || length == 0f ? to : from + d / length * maxStep;
     }
 }

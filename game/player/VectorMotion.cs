@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Duel.Game;
 
-/// <summary>Straight-line motion toward a point, shared by the pulled blocks, the camera glide and the chasers.</summary>
+/// <summary>Straight-line motion toward a point, shared by the pulled blocks, the camera glide, the chasers and the flying coins.</summary>
 public static class VectorMotion
 {
     /// <summary>
