@@ -144,14 +144,7 @@ public static partial class ArenaBuilder
                 r.Outline = true;
                 r.sharedMaterial = material;
             });
-            var shatter = engine.CreateObject("Shatter", block);
-            shatter.SetActive(false);
-            shatter.AddComponent<ParticleBurst>(p =>
-            {
-                p.Kind = BurstKind.Shatter;
-                p.Color = color;
-                p.Count = 14;
-            });
+            var shatter = Effect(engine, "Shatter", block, BurstKind.Shatter, color, 14);
             block.AddComponent<Block>(b =>
             {
                 b.shatterFx = shatter;
