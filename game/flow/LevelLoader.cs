@@ -37,7 +37,7 @@ public sealed class LevelLoader : Behaviour
         while (!load.IsDone) yield return Wait.NextFrame;
         ColorManager.instance!.ApplyNewColor();
         loadingScreen!.SetActive(false);
-        GameController.instance!.hasLevelLoaded = true;
+        GameController.instance!.onLevelLoad();
         LeagueHudManager.instance!.animateThePanel();
         QLManager.instance!.OnGameStarted(Settings.GetInt(ProgressKeys.CurrentLevel));
         Engine.App.TargetFrameRate = TargetFrameRate;

@@ -72,7 +72,7 @@ public sealed class LevelingSystem : Behaviour
             s.SetInt(ProgressKeys.LeagueIndex, 0);
             Add(ProgressKeys.CountryIndex, 1);
         }
-        if (!(s.GetInt(ProgressKeys.CountryIndex) < LeagueHudManager.instance!.countryFlags.Count)) s.SetInt(ProgressKeys.CountryIndex, 0);
+        if (!(s.GetInt(ProgressKeys.CountryIndex) < LeagueHudManager.instance!.returnTheLengthOfCountries())) s.SetInt(ProgressKeys.CountryIndex, 0);
     }
 
     void Add(string key, int amount) => Settings.SetInt(key, Settings.GetInt(key) + amount);

@@ -26,7 +26,7 @@ public sealed class RandomAiColorChange : Behaviour
         ball.mainTexture = allTextures[i];
         meshRenderer!.sharedMaterial = allMats[i];
         ball.SetColor(Material.EmissionColor, allMats[i].GetColor(Material.EmissionColor));
-        RandomNameGen.instance!.opponentName!.color = allMats[i].color;
+        RandomNameGen.instance!.ChangeAiNameColor(allMats[i].color);
     }
 
     public void updateRandomColor() => Settings.SetInt(ProgressKeys.AiColor, Random.Range(0, allMats.Count));
