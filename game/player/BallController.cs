@@ -6,6 +6,8 @@ namespace Duel.Game;
 /// <summary>
 /// On every ball; only the bonus ball uses it. Once that ball has landed on the bonus floor a drag
 /// pushes it forward and sideways, and it stays between the walls as they stood at the landing.
+/// A bonus ball that leaves the bonus stage without striking a prize (it falls below the floor or
+/// goes outside the walls) wins the level with no bonus coins, as a prize's win would.
 /// </summary>
 public sealed class BallController : Behaviour
 {
@@ -63,8 +65,32 @@ public sealed class BallController : Behaviour
     {
         float dt = Time.FixedDeltaTime;
         if (isTouching && isOnFloor) rb!.position += new Vector3(inputValue * dt, 0f, forwardSpeed * dt);
-        if (!canClamp) return;
+        if (canClamp)
+        {
+            var p = rb!.position;
+            rb.position = new Vector3(Math.Clamp(p.X, minXclamp, maxXClamp), p.Y, p.Z);
+        }
+        if (canControl && hasLeftTheBonusStage()) missedEveryPrize();
+    }
+
+    /// <summary>Below the bonus floor or outside its walls by this much, the bonus ball can no longer reach a prize.</summary>
+    public const float MissMargin = 1f;
+
+    bool hasLeftTheBonusStage()
+    {
+        var bonus = BonusPlatform.instance;
+        var left = bonus.Exists() ? bonus!.returnTheWall(false) : null;
+        var right = bonus.Exists() ? bonus!.returnTheWall(true) : null;
+        if (!left.Exists() || !right.Exists()) return false;
         var p = rb!.position;
-        rb.position = new Vector3(Math.Clamp(p.X, minXclamp, maxXClamp), p.Y, p.Z);
+        return p.Y < bonus!.Position.Y - MissMargin || p.X < left!.Position.X - MissMargin || p.X > right!.Position.X + MissMargin;
+    }
+
+    // The opponent has fallen and nothing else would end the level: it is won, without bonus coins.
+    void missedEveryPrize()
+    {
+        canControl = false;
+        WinLine.instance!.justWon();
+        Destroy(gameObject);
     }
 }
