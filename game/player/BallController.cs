@@ -78,19 +78,14 @@ public sealed class BallController : Behaviour
 
     bool hasLeftTheBonusStage()
     {
-        var bonus = BonusPlatform.instance;
-        var left = bonus.Exists() ? bonus!.returnTheWall(false) : null;
-        var right = bonus.Exists() ? bonus!.returnTheWall(true) : null;
-        if (!left.Exists() || !right.Exists()) return false;
+        var bonus = BonusPlatform.instance!;
         var p = rb!.position;
-        return p.Y < bonus!.Position.Y - MissMargin || p.X < left!.Position.X - MissMargin || p.X > right!.Position.X + MissMargin;
+        return p.Y < bonus.Position.Y - MissMargin
+            || p.X < bonus.returnTheWall(false)!.Position.X - MissMargin
+            || p.X > bonus.returnTheWall(true)!.Position.X + MissMargin;
     }
 
-    // The opponent has fallen and nothing else would end the level: it is won, without bonus coins.
-    void missedEveryPrize()
-    {
-        canControl = false;
-        WinLine.instance!.justWon();
-        Destroy(gameObject);
-    }
+    // The opponent has fallen and nothing else would end the level: it is won, without bonus coins
+    // (and the decided match removes the ball, as it removes every ball).
+    static void missedEveryPrize() => WinLine.instance!.justWon();
 }

@@ -26,6 +26,13 @@ public sealed class LevelDataTests
     [InlineData("arena.prize", "\"car\"", "\"chest\" or \"wheel\"")]
     [InlineData("arena.playerBlocks", "[\"###\", \"##\"]", "a row of 3 cells")]
     [InlineData("difficulty.minAtackDelay", "1", "only known fields")]
+    [InlineData("difficulty", "null", "an object with the six opponent delays")]
+    [InlineData("arena", "null", "an object describing the duel")]
+    [InlineData("colorIndex", "-1", "a whole number from 0 to 99")]
+    [InlineData("colorIndex", "100", "a whole number from 0 to 99")]
+    [InlineData("difficulty.maxAvoidanceDelay", "60.5", "at most 60")]
+    [InlineData("difficulty.minAvoidanceDelay", "61", "seconds from 0 to 60")]
+    [InlineData("difficulty.maxPatrolDelay", "1.9", "at least difficulty.minPatrolDelay (2)")]
     public void A_bad_level_file_names_file_field_and_expectation(string field, string json, string expected)
     {
         var ex = Assert.Throws<LevelDataException>(() => LevelDataLoader.LoadLevel("level9.json", With(DataFile("level1.json"), field, json)));
@@ -34,6 +41,14 @@ public sealed class LevelDataTests
         Assert.Contains(expected, ex.Message);
         Assert.StartsWith("level9.json: field '", ex.Message);
     }
+
+    [Theory]
+    [InlineData("difficulty.maxPatrolDelay", "2")]   // as long as the shortest wait
+    [InlineData("difficulty.maxAttackDelay", "60")]
+    [InlineData("difficulty.minAvoidanceDelay", "0")]
+    [InlineData("colorIndex", "99")]
+    public void A_level_file_at_the_bounds_loads(string field, string json) =>
+        LevelDataLoader.LoadLevel("level1.json", With(DataFile("level1.json"), field, json));
 
     /// <summary>Level 1's file as shipped, with one line's text replaced; the marker is on the line the message must name.</summary>
     [Theory]

@@ -14,6 +14,9 @@ public sealed class StoredProgressCheckTests
     [InlineData("COUNTRYINDEX", 99, 5, 3)]
     [InlineData("AINAME", -40, 0, 3)]
     [InlineData("COLOR", 40, 3, 3)]
+    [InlineData("AICOLOR", 9, 4, 3)]
+    [InlineData("MATCHINDEX", 7, 4, 3)]
+    [InlineData("KOINS", -5, 0, 3)]
     public void A_stored_value_out_of_range_is_brought_to_the_nearest_allowed_with_one_line_and_a_level_plays(string key, int stored, int allowed, int scene)
     {
         using var game = new GameFixture(5);
@@ -31,6 +34,15 @@ public sealed class StoredProgressCheckTests
         AutoplaySession.Run(game.Engine, 1, output);
         Assert.Matches($@"^level=4 scene={scene} outcome=(won|lost) ", output.ToString());
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_fresh_install_logs_nothing_about_its_progress()
+    {
+        using var game = new GameFixture(5);
+        game.StartLevel();
+        Assert.Equal(1, game.Settings.GetInt("SCENEX"));
+        Assert.DoesNotContain(game.Engine.Log.Entries, e => e.Message.StartsWith("Stored progress", StringComparison.Ordinal));
     }
 
     [Fact]
