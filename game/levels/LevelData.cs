@@ -12,6 +12,8 @@ public sealed class LevelData
     public int colorIndex;
     /// <summary>Platforms, avatars, water, bonus stage and camera of the duel.</summary>
     [JsonRequired] public ArenaData arena = new();
+    /// <summary>Cannons, saucers, boosters and the other props of the arena.</summary>
+    public List<PropData> props = new();
 
     /// <summary>Throws <see cref="LevelDataException"/> naming the first field that does not hold what the level needs.</summary>
     public void Validate(string file)
@@ -21,6 +23,7 @@ public sealed class LevelData
         DataChecks.Whole(file, "colorIndex", colorIndex, 0, MaxColorIndex);
         if (arena == null) throw new LevelDataException(file, "arena", "an object describing the duel");
         arena.Validate(file);
+        PropsValidation.Validate(this);
     }
 
     const int MaxColorIndex = 99;

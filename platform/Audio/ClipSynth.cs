@@ -2,14 +2,14 @@ namespace Duel.Platform;
 
 /// <summary>
 /// Makes the game's sound clips in code at start-up, so the game ships no sound files:
-/// "click", "coin", "chime", "whoosh", "suck" and "thud". Every clip is mono, deterministic
+/// "click", "coin", "chime", "whoosh", "suck" and "thud", and the props' "boom", "toot" and "rocket". Every clip is mono, deterministic
 /// (the noise is seeded) and starts and ends at silence so that overlapping plays do not pop.
 /// </summary>
 public static class ClipSynth
 {
     public const int SampleRate = 44100;
 
-    public static readonly IReadOnlyList<string> Names = ["click", "coin", "chime", "whoosh", "suck", "thud"];
+    public static readonly IReadOnlyList<string> Names = ["click", "coin", "chime", "whoosh", "suck", "thud", "boom", "toot", "rocket"];
 
     /// <summary>The clip called <paramref name="name"/>; throws <see cref="ArgumentException"/> for any other name.</summary>
     public static AudioClip Make(string name) => name switch
@@ -20,6 +20,9 @@ public static class ClipSynth
         "whoosh" => Whoosh(),
         "suck" => Suck(),
         "thud" => Thud(),
+        "boom" => Boom(),
+        "toot" => Toot(),
+        "rocket" => Rocket(),
         _ => throw new ArgumentException($"no synthesised clip is called '{name}'; known: {string.Join(", ", Names)}", nameof(name)),
     };
 
@@ -116,6 +119,61 @@ public static class ClipSynth
             s[i] = 0.9f * MathF.Exp(-t * 11f) * (float)Math.Sin(phase) + 0.3f * MathF.Exp(-t * 70f) * noise.Next();
         }
         return Finish("thud", s);
+    }
+
+    // A cannon shot: a sharp crack of noise over a deep falling tone that rumbles away.
+    static AudioClip Boom()
+    {
+        var s = Samples(0.6f);
+        var noise = new Noise(5);
+        double phase = 0;
+        float low = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = Seconds(i);
+            float f = 38f + 90f * MathF.Exp(-t * 14f);
+            phase += 2 * Math.PI * f / SampleRate;
+            low += 0.08f * (noise.Next() - low);
+            s[i] = 0.8f * MathF.Exp(-t * 7f) * (float)Math.Sin(phase) + 0.9f * MathF.Exp(-t * 9f) * low + 0.5f * MathF.Exp(-t * 90f) * noise.Next();
+        }
+        return Finish("boom", s);
+    }
+
+    // A short brassy note: odd and even harmonics of A4 that bloom in and fade, with a little vibrato.
+    static AudioClip Toot()
+    {
+        const float length = 0.32f;
+        var s = Samples(length);
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = Seconds(i);
+            float f = 440f * (1f + 0.012f * Sine(6f, t));
+            phase += 2 * Math.PI * f / SampleRate;
+            float env = MathF.Min(1f, t * 40f) * MathF.Exp(-t * 4f);
+            float p = (float)phase;
+            s[i] = 0.3f * env * Soft(2.5f * (MathF.Sin(p) + 0.6f * MathF.Sin(2f * p) + 0.4f * MathF.Sin(3f * p)));
+        }
+        return Finish("toot", s);
+    }
+
+    // A rocket leaving: a roar of noise that brightens and swells, under a whistle that climbs.
+    static AudioClip Rocket()
+    {
+        const float length = 0.9f;
+        var s = Samples(length);
+        var noise = new Noise(6);
+        double phase = 0;
+        float low = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float x = Seconds(i) / length;
+            float env = MathF.Min(1f, x * 8f) * (1f - x);
+            low += (0.05f + 0.3f * x) * (noise.Next() - low);
+            phase += 2 * Math.PI * (600f + 1400f * x) / SampleRate;
+            s[i] = env * (0.8f * low + 0.12f * (float)Math.Sin(phase));
+        }
+        return Finish("rocket", s);
     }
 
     static float[] Samples(float seconds) => new float[(int)(seconds * SampleRate)];
