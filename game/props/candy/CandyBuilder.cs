@@ -53,11 +53,12 @@ public static class CandyBuilder
     {
         var pop = PropParts.Holder(engine, $"Lollipop {index}", holder, new Vector3(offset.X, HangHeight, offset.Y));
         PropParts.Tween(pop, "Fall", TweenKind.Move, new Vector3(offset.X, FallDepth, offset.Y), FallTime, Ease.InQuad);
-        // Kinematic, so that the physics tests it against the blocks, which are static.
+        // A moving body, as the physics tests no pair of two bodies that do not move by themselves (a
+        // kinematic one and a block); without gravity its tween alone places it, like the opponent's agent.
         pop.AddComponent<Rigidbody>(r =>
         {
-            r.isKinematic = true;
             r.useGravity = false;
+            r.freezeRotation = true;
         });
         pop.AddComponent<SphereCollider>(c =>
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Duel.Platform;
 using Duel.Game.Tests.Duel;
 
+
 namespace Duel.Game.Tests.Props;
 
 /// <summary>
