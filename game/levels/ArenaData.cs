@@ -24,6 +24,8 @@ public sealed class ArenaData
     public string playerColor = "#1565C0";
     public string aiColor = "#C62828";
     public float waterHeight = -2.5f;
+    /// <summary>The player's body mass. A trampoline's push is an impulse: its arc lands exactly for a mass of 1.</summary>
+    public float playerMass = 2f;
 
     /// <summary>The player's drag gain; on devices divided by 200 once.</summary>
     public float turnSpeed = 10f;
@@ -89,6 +91,7 @@ public sealed class ArenaData
             catch (FormatException) { throw new LevelDataException(file, field, "a colour of the form #RRGGBB"); }
         }
         if (!(waterHeight < 0f)) throw new LevelDataException(file, "arena.waterHeight", "a height below the platforms (less than 0)");
+        Positive(file, "arena.playerMass", playerMass);
         Positive(file, "arena.turnSpeed", turnSpeed);
         Positive(file, "arena.playerCoolDownTime", playerCoolDownTime);
         Positive(file, "arena.playerHowFastToThorw", playerHowFastToThorw);

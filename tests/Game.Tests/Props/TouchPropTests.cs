@@ -114,8 +114,8 @@ public class TouchPropTests : PropScene
     {
         Trampoline trampoline = null!;
         // The player's platform: 5 × 4 blocks of 1.2 around the origin; the player starts on cell [2, 1] at (0, 0, 0.6).
-        Build(engine => trampoline = TrampolineBuilder.Build(engine, new Vector3(1.2f, 0f, 0.6f), landing));
-        Player.GetComponent<Rigidbody>()!.mass = 1f;
+        Build(engine => trampoline = TrampolineBuilder.Build(engine, new Vector3(1.2f, 0f, 0.6f), landing),
+            arena => arena.playerMass = 1f);
         return trampoline;
     }
 
