@@ -31,6 +31,7 @@ public static class ArenaBuilder
         EmojiBuilder.BuildEmoji(engine, aiGrid);
         BonusStageBuilder.BuildBonusStage(engine, data, playerGrid, aiGrid);
         MarkerBuilder.BuildMarkers(engine, data, player, opponent);
+        PropsBuilder.Build(engine, ctx.Level, playerGrid, aiGrid);
         // The opponent walks from the first frame on; the graph must be there before it.
         navMesh.BuildNavMesh();
     }

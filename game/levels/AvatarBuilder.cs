@@ -58,22 +58,13 @@ public static class AvatarBuilder
         return avatar;
     }
 
-    static SceneObject BuildBallTemplate(Engine engine, string name, ArenaData data, bool isAi)
-    {
-        var ball = engine.CreateTemplate(name);
-        ball.Tag = "Ball";
-        ball.LocalScale = new Vector3(BallRadius * 2f);
-        ball.AddComponent<Rigidbody>(rb => rb.mass = 1f);
-        ball.AddComponent<SphereCollider>(c => c.radius = 0.5f);
-        ball.AddComponent<MeshRenderer>(r => r.Mesh = MeshKind.Sphere);
-        ball.AddComponent<TheBall>(b => b.isAi = isAi);
-        ball.AddComponent<BallController>(b =>
+    /// <summary>An avatar's ball: steerable on the bonus floor with the level's bonus tuning.</summary>
+    static SceneObject BuildBallTemplate(Engine engine, string name, ArenaData data, bool isAi) =>
+        BallTemplate.Build(engine, name, isAi, b =>
         {
             b.turnSpeed = data.bonusTurnSpeed;
             b.forwardSpeed = data.bonusForwardSpeed;
         });
-        return ball;
-    }
 
     public static SceneObject BuildOpponent(Engine engine, ArenaData data, PlatformGrid grid)
     {

@@ -10,6 +10,8 @@ public sealed class LevelData
     public int colorIndex;
     /// <summary>Platforms, avatars, water, bonus stage and camera of the duel.</summary>
     public ArenaData arena = new();
+    /// <summary>Cannons, saucers, boosters and the other props of the arena.</summary>
+    public List<PropData> props = new();
 }
 
 public sealed class DifficultyData

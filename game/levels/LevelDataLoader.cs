@@ -112,6 +112,7 @@ public static class LevelDataLoader
         Bounds(file, "difficulty.minAvoidanceDelay", "difficulty.maxAvoidanceDelay", d.minAvoidanceDelay, d.maxAvoidanceDelay);
         if (level.colorIndex < 0) throw new LevelDataException(file, "colorIndex", "a whole number of 0 or more");
         (level.arena ?? throw new LevelDataException(file, "arena", "an object describing the duel")).Validate(file);
+        PropsValidation.Validate(level);
     }
 
     static void Bounds(string file, string minField, string maxField, float min, float max)

@@ -18,13 +18,21 @@ public sealed class GrenadeThrower : Behaviour
     /// <summary>Every launch leaves 45° above the horizontal, the angle of the farthest flat throw.</summary>
     const float Elevation = 45f;
 
-    public float m_GrenadeRange = 30f;
-    public float m_Gravity = -9.80665f;
-    public float m_TurningSpeed = 90f;
-    public float m_RangeSpeed = 20f;
-    public int m_NumTrajectoryPositions = 20;
+    // Construction values; a level may give its own.
+    public const float DefaultRange = 30f;
+    public const float DefaultGravity = -9.80665f;
+    public const float DefaultTurningSpeed = 90f;
+    public const float DefaultRangeSpeed = 20f;
+    public const int DefaultMarkers = 20;
+    public const float DefaultMarkerInterval = 0.3f;
+
+    public float m_GrenadeRange = DefaultRange;
+    public float m_Gravity = DefaultGravity;
+    public float m_TurningSpeed = DefaultTurningSpeed;
+    public float m_RangeSpeed = DefaultRangeSpeed;
+    public int m_NumTrajectoryPositions = DefaultMarkers;
     public SceneObject? m_TrajectoryObject;
-    public float TrajectoryAimingTimeInterval = 0.3f;
+    public float TrajectoryAimingTimeInterval = DefaultMarkerInterval;
     public SceneObject? m_GrenadeObject;
     public float m_CurrentDesiredAngle;
     public float m_CurrentDesiredSpeed = StartSpeed;

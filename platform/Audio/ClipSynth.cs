@@ -2,16 +2,16 @@ namespace Duel.Platform;
 
 /// <summary>
 /// Makes the game's sound clips in code at start-up, so the game ships no sound files:
-/// "click", "coin", "chime", "whoosh", "suck" and "thud", and for the arena's props "squish", "boom",
-/// "clang", "sparkle" and "boing". Every clip is mono, deterministic
+/// "click", "coin", "chime", "whoosh", "suck" and "thud", the launchers' "boom", "toot" and "rocket",
+/// and the hit-reactive props' "squish", "blast", "clang", "sparkle" and "boing". Every clip is mono, deterministic
 /// (the noise is seeded) and starts and ends at silence so that overlapping plays do not pop.
 /// </summary>
 public static class ClipSynth
 {
     public const int SampleRate = 44100;
 
-    public static readonly IReadOnlyList<string> Names = ["click", "coin", "chime", "whoosh", "suck", "thud",
-        "squish", "boom", "clang", "sparkle", "boing"];
+    public static readonly IReadOnlyList<string> Names = ["click", "coin", "chime", "whoosh", "suck", "thud", "boom", "toot", "rocket",
+        "squish", "blast", "clang", "sparkle", "boing"];
 
     /// <summary>The clip called <paramref name="name"/>; throws <see cref="ArgumentException"/> for any other name.</summary>
     public static AudioClip Make(string name) => name switch
@@ -22,8 +22,11 @@ public static class ClipSynth
         "whoosh" => Whoosh(),
         "suck" => Suck(),
         "thud" => Thud(),
-        "squish" => Squish(),
         "boom" => Boom(),
+        "toot" => Toot(),
+        "rocket" => Rocket(),
+        "squish" => Squish(),
+        "blast" => Blast(),
         "clang" => Clang(),
         "sparkle" => Sparkle(),
         "boing" => Boing(),
@@ -125,6 +128,61 @@ public static class ClipSynth
         return Finish("thud", s);
     }
 
+    // A cannon shot: a sharp crack of noise over a deep falling tone that rumbles away.
+    static AudioClip Boom()
+    {
+        var s = Samples(0.6f);
+        var noise = new Noise(5);
+        double phase = 0;
+        float low = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = Seconds(i);
+            float f = 38f + 90f * MathF.Exp(-t * 14f);
+            phase += 2 * Math.PI * f / SampleRate;
+            low += 0.08f * (noise.Next() - low);
+            s[i] = 0.8f * MathF.Exp(-t * 7f) * (float)Math.Sin(phase) + 0.9f * MathF.Exp(-t * 9f) * low + 0.5f * MathF.Exp(-t * 90f) * noise.Next();
+        }
+        return Finish("boom", s);
+    }
+
+    // A short brassy note: odd and even harmonics of A4 that bloom in and fade, with a little vibrato.
+    static AudioClip Toot()
+    {
+        const float length = 0.32f;
+        var s = Samples(length);
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = Seconds(i);
+            float f = 440f * (1f + 0.012f * Sine(6f, t));
+            phase += 2 * Math.PI * f / SampleRate;
+            float env = MathF.Min(1f, t * 40f) * MathF.Exp(-t * 4f);
+            float p = (float)phase;
+            s[i] = 0.3f * env * Soft(2.5f * (MathF.Sin(p) + 0.6f * MathF.Sin(2f * p) + 0.4f * MathF.Sin(3f * p)));
+        }
+        return Finish("toot", s);
+    }
+
+    // A rocket leaving: a roar of noise that brightens and swells, under a whistle that climbs.
+    static AudioClip Rocket()
+    {
+        const float length = 0.9f;
+        var s = Samples(length);
+        var noise = new Noise(6);
+        double phase = 0;
+        float low = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float x = Seconds(i) / length;
+            float env = MathF.Min(1f, x * 8f) * (1f - x);
+            low += (0.05f + 0.3f * x) * (noise.Next() - low);
+            phase += 2 * Math.PI * (600f + 1400f * x) / SampleRate;
+            s[i] = env * (0.8f * low + 0.12f * (float)Math.Sin(phase));
+        }
+        return Finish("rocket", s);
+    }
+
     // A wet pop: a tone that drops fast under a burst of noise, something soft bursting.
     static AudioClip Squish()
     {
@@ -142,7 +200,7 @@ public static class ClipSynth
     }
 
     // An explosion: a crack of noise, then a low rumble that darkens as it dies.
-    static AudioClip Boom()
+    static AudioClip Blast()
     {
         const float length = 0.9f;
         var s = Samples(length);
@@ -157,7 +215,7 @@ public static class ClipSynth
             phase += 2 * Math.PI * (40f + 50f * MathF.Exp(-t * 6f)) / SampleRate;
             s[i] = MathF.Exp(-t * 4.5f) * (1.4f * low + 0.5f * (float)Math.Sin(phase));
         }
-        return Finish("boom", s);
+        return Finish("blast", s);
     }
 
     // A struck metal plate: two inharmonic partials that ring briefly.

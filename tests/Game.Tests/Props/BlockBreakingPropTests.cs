@@ -26,18 +26,17 @@ public class BlockBreakingPropTests : PropScene
     [Fact]
     public void Lollipops_break_the_opponents_blocks_they_fall_into_and_pass_into_the_players_without_breaking_them()
     {
-        Build(engine => CandyBuilder.Build(engine, Gap, 1f,
-            [new(1.2f, 3.95f), new(0f, -5.15f), new(-1.2f, 5.15f), new(2.4f, -3.95f)]));
+        // Four lollipops 5.15 from the tree: toward +z over the opponent's block (0, 10.9), toward
+        // -z over the player's (0, 0.6), and two over the water at x ±5.15.
+        Place<CandyProp>("candy", Gap, """{ "lollipops": 4, "lollipopReach": 5.15 }""", """{ "aiSpawnCell": [0, 0] }""");
         var mine = Blocks("PlayerBlocks");
         var theirs = Blocks("AiBlocks");
         Hit(Gap);
         TickSeconds(1.5f);
 
-        Assert.False(Holds(theirs, 1.2f, 9.7f));
-        Assert.False(Holds(theirs, -1.2f, 10.9f));
-        Assert.Equal(18, theirs.Count(b => !b.IsDestroyed));
+        Assert.False(Holds(theirs, 0f, 10.9f));
+        Assert.Equal(19, theirs.Count(b => !b.IsDestroyed));
         Assert.True(Holds(mine, 0f, 0.6f));
-        Assert.True(Holds(mine, 2.4f, 1.8f));
         Assert.All(mine, b => Assert.False(b.IsDestroyed));
     }
 
@@ -45,8 +44,7 @@ public class BlockBreakingPropTests : PropScene
     public void The_barrels_blast_breaks_every_opponent_block_in_its_reach_and_no_block_of_the_player()
     {
         const float radius = 6f;
-        BarrelPop barrel = null!;
-        Build(engine => barrel = BarrelBuilder.Build(engine, Gap, radius));
+        var barrel = Place<BarrelPop>("barrel", Gap, $$"""{ "radius": {{radius}} }""");
         var mine = Blocks("PlayerBlocks");
         var theirs = Blocks("AiBlocks");
         // Both platforms reach into the sphere: the near rows are 3.35 from the barrel.
@@ -64,8 +62,7 @@ public class BlockBreakingPropTests : PropScene
     public void A_barrel_with_no_opponent_block_in_reach_still_explodes_hides_its_body_and_breaks_nothing()
     {
         var spot = new Vector3(20f, 0f, 5f);
-        BarrelPop barrel = null!;
-        Build(engine => barrel = BarrelBuilder.Build(engine, spot, 3f));
+        var barrel = Place<BarrelPop>("barrel", spot, """{ "radius": 3 }""");
         var all = Blocks("PlayerBlocks").Concat(Blocks("AiBlocks")).ToList();
         int pulses = Pulses;
         Hit(spot);
@@ -79,9 +76,8 @@ public class BlockBreakingPropTests : PropScene
     [Fact]
     public void The_blast_that_takes_the_blocks_under_the_opponent_drops_it_into_the_water()
     {
-        BarrelPop barrel = null!;
         var beside = new Vector3(1.2f, 0f, 10.9f);
-        Build(engine => barrel = BarrelBuilder.Build(engine, beside, 2f), arena => arena.aiSpawnCell = [2, 2]);
+        Place<BarrelPop>("barrel", beside, """{ "radius": 2 }""", """{ "aiSpawnCell": [2, 2] }""");
         MatchScene.Play();
         var standing = Opponent.Position;
         Assert.Equal(0f, standing.X, 2);

@@ -34,8 +34,7 @@ public class CollapseTimingTests : PropScene
     [InlineData(4f, null)]
     public void A_banana_sizes_up_at_the_hit_and_shrinks_after_its_delay_unless_it_is_removed_first(float delay, float? shrinksAt)
     {
-        BananaProp banana = null!;
-        Build(engine => banana = BananaBuilder.Build(engine, Spot, delay));
+        var banana = Place<BananaProp>("banana", Spot, $$"""{ "delayToEndFalling": {{delay}} }""");
         var sizeUp = Named(banana.BananaAnimation!, "SizeUp");
         var shrink = Named(banana.scaleAnimation!, "Scale");
         float hitAt = Hit();
@@ -56,9 +55,7 @@ public class CollapseTimingTests : PropScene
     [InlineData(0, 3f, null)]
     public void A_candy_tree_shrinks_after_its_lollipops_and_its_delay_only_when_that_comes_before_3_s(int lollipops, float delay, float? shrinksAt)
     {
-        CandyProp candy = null!;
-        var offsets = Enumerable.Range(0, lollipops).Select(i => new Vector2(0.3f * i, 0f)).ToList();
-        Build(engine => candy = CandyBuilder.Build(engine, Spot, delay, offsets));
+        var candy = Place<CandyProp>("candy", Spot, $$"""{ "delayToEndFalling": {{delay}}, "lollipops": {{lollipops}} }""");
         var shrink = Named(candy.scaleAnimation!, "Scale");
         float hitAt = Hit();
         var started = StartedAfter(shrink, candy.gameObject, hitAt);
@@ -69,8 +66,7 @@ public class CollapseTimingTests : PropScene
     [Fact]
     public void The_lollipops_drop_in_child_order_0_15_s_apart_the_first_0_15_s_after_the_hit()
     {
-        CandyProp candy = null!;
-        Build(engine => candy = CandyBuilder.Build(engine, Spot, 1f, [new(1, 0), new(-1, 0), new(0, 1), new(0, -1)]));
+        var candy = Place<CandyProp>("candy", Spot, """{ "lollipops": 4 }""");
         var holder = candy.lollipopHolder!;
         var falls = Enumerable.Range(0, 4).Select(i => Named(holder.GetChild(i), "Fall")).ToList();
         float hitAt = Hit();
@@ -87,8 +83,7 @@ public class CollapseTimingTests : PropScene
     [Fact]
     public void The_hit_stops_the_bobbing_and_the_spinning()
     {
-        BananaProp banana = null!;
-        Build(engine => banana = BananaBuilder.Build(engine, Spot, 1f));
+        var banana = Place<BananaProp>("banana", Spot);
         Tick(30);
         var bob = banana.upDownAnimation!.Components.OfType<TweenAnimation>().Single();
         var spin = banana.rotatingAnimation!.Components.OfType<TweenAnimation>().Single();

@@ -15,13 +15,13 @@ public class PlayerBallPropTests : PropScene
     SceneObject prop = null!;
     SceneObject effect = null!;
 
-    void Place(string kind) => Build(engine =>
+    void Place(string kind)
     {
         Behaviour b = kind switch
         {
-            "banana" => BananaBuilder.Build(engine, Spot, 1f),
-            "candy" => CandyBuilder.Build(engine, Spot, 1f, [new Vector2(1f, 0f)]),
-            _ => BarrelBuilder.Build(engine, Spot, 2f),
+            "banana" => Place<BananaProp>("banana", Spot),
+            "candy" => Place<CandyProp>("candy", Spot, """{ "lollipops": 1 }"""),
+            _ => Place<BarrelPop>("barrel", Spot, """{ "radius": 2 }"""),
         };
         prop = b.gameObject;
         effect = b switch
@@ -30,7 +30,7 @@ public class PlayerBallPropTests : PropScene
             CandyProp candy => candy.hitFx!,
             _ => ((BarrelPop)b).explodeFx!,
         };
-    });
+    }
 
     /// <summary>Steps until the ball is gone or 0.6 s have passed (it reaches the prop after 0.4 s).</summary>
     bool Survives(SceneObject ball)

@@ -1,24 +1,23 @@
 using System.Numerics;
-using Duel.Platform;
 using Duel.Game.Tests.Duel;
-
+using Duel.Platform;
 
 namespace Duel.Game.Tests.Props;
 
 /// <summary>
-/// The duel's arena built from level data, not yet playing (the opponent stands still and never
-/// throws), with props placed by each test. Balls are copies of the avatars' own ball templates
-/// launched onto a point along a ballistic arc, as a throw would.
+/// A level scene with one prop of the level file's "props" list, id "prop", not yet playing unless
+/// asked (nobody throws); balls are copies of the avatars' own ball templates launched onto a point
+/// along a ballistic arc, as a throw would.
 /// </summary>
-public abstract class PropScene : DuelSceneFixture
+public abstract class PropScene : PropSceneFixture
 {
     protected PropScene() : base(seed: 13) { }
 
-    protected void Build(Action<Engine> props, Action<ArenaData>? arena = null)
+    /// <summary>Builds the level with the one prop of <paramref name="type"/> standing at a world point, and returns the behaviour it carries.</summary>
+    protected T Place<T>(string type, Vector3 at, string tuning = "{}", string arenaJson = "{}", string more = "") where T : Behaviour
     {
-        MatchScene.Build(engine, MatchScene.Level(arena));
-        engine.Build(() => props(engine));
-        Tick();
+        Arena($$"""[{ "type": "{{type}}", "id": "prop", "at": [{{at.X}}, {{at.Y}}, {{at.Z}}], "tuning": {{tuning}} }{{more}}]""", arenaJson, play: false);
+        return MatchScene.Find(engine, "prop").GetComponent<T>()!;
     }
 
     protected SceneObject Player => MatchScene.Find(engine, "Player");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duel.Game.Tests.Duel;
 using Duel.Platform;
 
 namespace Duel.Game.Tests.Props;
@@ -12,11 +13,11 @@ public class TouchPropTests : PropScene
         public int withWall;
         protected override void OnContactBegin(Contact c)
         {
-            if (c.Other.Name == "BlockerWall") withWall++;
+            if (c.Other.Name == "prop") withWall++;
         }
     }
 
-    int Live(string name)
+    int Showing(string name)
     {
         var all = new List<SceneObject>();
         engine.CollectObjects(all);
@@ -29,7 +30,7 @@ public class TouchPropTests : PropScene
     public void The_blocker_flashes_and_pulses_at_every_contact_of_either_sides_ball_bounces_included(bool byOpponent)
     {
         var spot = new Vector3(20f, 0f, 5f);
-        Build(engine => BlockerBuilder.Build(engine, spot, new Vector3(4f, 0.4f, 4f)));
+        Place<BlockerProp>("blocker", spot, """{ "width": 4, "wallHeight": 0.4, "thickness": 4 }""");
         int pulses = Pulses;
         var ball = Throw(byOpponent, spot + new Vector3(0f, 0.65f, 0f));
         var counter = ball.AddComponent<ContactCounter>();
@@ -51,9 +52,9 @@ public class TouchPropTests : PropScene
     public void A_flash_starts_where_the_ball_is_and_is_gone_2_s_later()
     {
         var spot = new Vector3(20f, 0f, 5f);
-        Build(engine => BlockerBuilder.Build(engine, spot, new Vector3(4f, 0.4f, 4f)));
+        Place<BlockerProp>("blocker", spot, """{ "width": 4, "wallHeight": 0.4, "thickness": 4 }""");
         var ball = Throw(byOpponent: false, spot + new Vector3(0f, 0.65f, 0f));
-        Assert.True(runner.TickUntil(() => Live("WallFlash(Clone)") > 0, 1f));
+        Assert.True(runner.TickUntil(() => Showing("WallFlash(Clone)") > 0, 1f));
         var flash = MatchSceneFind("WallFlash(Clone)");
         Assert.True(Vector3.Distance(flash.Position, spot + new Vector3(0f, 0.65f, 0f)) < 0.6f, $"flash at {flash.Position}");
         Assert.Null(flash.Parent);
@@ -63,23 +64,19 @@ public class TouchPropTests : PropScene
         Assert.InRange(engine.Time.GameTime - at, 1.95f, 2.05f);
     }
 
-    SceneObject MatchSceneFind(string name) => Duel.MatchScene.Find(engine, name);
+    SceneObject MatchSceneFind(string name) => MatchScene.Find(engine, name);
 
     [Theory]
     [InlineData("Player")]
     [InlineData("Opponent")]
     public void The_card_switches_on_its_booster_for_whichever_avatar_reaches_it_first_and_for_no_one_after(string first)
     {
-        CardTrigger card = null!;
-        SceneObject booster = null!;
-        // A corner of the player's platform, away from both avatars.
+        // A corner of the player's platform, away from both avatars; the booster is a banana out of the way.
         var spot = new Vector3(-2.4f, 0f, -1.8f);
-        Build(engine =>
-        {
-            booster = engine.CreateObject("Booster");
-            booster.SetActive(false);
-            card = CardBuilder.Build(engine, spot, booster);
-        });
+        var card = Place<CardTrigger>("card", spot, """{ "booster": ["boost"] }""",
+            more: """, { "type": "banana", "id": "boost", "at": [20, 0, 5], "inactive": true }""");
+        var booster = MatchScene.Find(engine, "boost");
+        Assert.False(booster.ActiveSelf);
         var cardObject = card.CardObject!;
         var collect = card.collectFx!;
         var ground = card.groundIndicator!;
@@ -112,11 +109,10 @@ public class TouchPropTests : PropScene
 
     Trampoline BuildTrampoline(Vector3 landing)
     {
-        Trampoline trampoline = null!;
         // The player's platform: 5 × 4 blocks of 1.2 around the origin; the player starts on cell [2, 1] at (0, 0, 0.6).
-        Build(engine => trampoline = TrampolineBuilder.Build(engine, new Vector3(1.2f, 0f, 0.6f), landing),
-            arena => arena.playerMass = 1f);
-        return trampoline;
+        var at = new Vector3(1.2f, 0f, 0.6f);
+        return Place<Trampoline>("trampoline", at, $$"""{ "landingX": {{landing.X - at.X}}, "landingZ": {{landing.Z - at.Z}} }""",
+            """{ "playerMass": 1 }""");
     }
 
     [Fact]
@@ -164,8 +160,7 @@ public class TouchPropTests : PropScene
     {
         // Under the opponent's feet: its spawn cell [2, 2] lies at (0, 0, 10.9).
         var under = new Vector3(0f, 0f, 10.9f);
-        Trampoline trampoline = null!;
-        Build(engine => trampoline = TrampolineBuilder.Build(engine, under, under + new Vector3(0f, 0f, 2.4f)));
+        var trampoline = Place<Trampoline>("trampoline", under, """{ "landingX": 0, "landingZ": 2.4 }""");
         Tick(30);
         Assert.Equal(under, Opponent.Position);
         Assert.False(trampoline.animatedPart!.GetComponent<TweenAnimation>()!.IsPlaying);
