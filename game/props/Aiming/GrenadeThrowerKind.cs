@@ -19,7 +19,7 @@ public sealed class GrenadeThrowerTuning
 public sealed class GrenadeThrowerKind : PropKind<GrenadeThrowerTuning>
 {
     static readonly Color Iron = new(0.3f, 0.35f, 0.3f);
-    static readonly Color Marker = new(1f, 1f, 0.85f, 0.85f);
+    static readonly Color Marker = new(1f, 0.95f, 0.3f);
     static readonly Color Shell = new(0.25f, 0.45f, 0.2f);
 
     public override string Type => "grenadeThrower";
@@ -45,7 +45,7 @@ public sealed class GrenadeThrowerKind : PropKind<GrenadeThrowerTuning>
         Shape(engine, "Mortar", root, MeshKind.Cylinder, Iron, new(0f, 0.1f, 0f), new(0.3f, 0.6f, 0.3f), new(0f, 0f, -45f));
 
         var marker = engine.CreateTemplate("AimMarker");
-        Shape(engine, "Dot", marker, MeshKind.Sphere, Marker, Vector3.Zero, new(0.22f, 0.22f, 0.4f));
+        Shape(engine, "Dot", marker, MeshKind.Sphere, Marker, Vector3.Zero, new(0.32f, 0.32f, 0.55f));
         var grenade = engine.CreateTemplate("Grenade");
         Shape(engine, "Shell", grenade, MeshKind.Sphere, Shell, Vector3.Zero, new(0.4f));
         Shape(engine, "Fuse", grenade, MeshKind.Cylinder, new Color(0.9f, 0.6f, 0.1f), new(0f, 0.25f, 0f), new(0.08f, 0.15f, 0.08f));
