@@ -43,15 +43,13 @@ public sealed class PropFields
         return x;
     }
 
-    public bool Flag(string name, bool fallback)
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public int Whole(string name, int min, int max, int fallback)
     {
         if (!TryGet(name, out var v)) return fallback;
-        return v.ValueKind switch
-        {
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            _ => throw Error(name, "true or false"),
-        };
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int x) || x < min || x > max)
+            throw Error(name, $"a whole number from {min} to {max}");
+        return x;
     }
 
     /// <summary>

@@ -7,9 +7,10 @@ public sealed class PropSite
 {
     readonly Dictionary<string, SceneObject> byId;
 
-    internal PropSite(Engine engine, PropData entry, SceneObject root, Dictionary<string, SceneObject> byId)
+    internal PropSite(Engine engine, PropData entry, SceneObject root, float blockSize, Dictionary<string, SceneObject> byId)
     {
         Engine = engine;
+        BlockSize = blockSize;
         Entry = entry;
         Root = root;
         this.byId = byId;
@@ -20,6 +21,8 @@ public sealed class PropSite
     /// <summary>The prop's own object: placed where the entry says, switched off when it starts inactive.</summary>
     public SceneObject Root { get; }
     public bool ShootAtPlayer => Entry.shootAtPlayer == true;
+    /// <summary>The side of a platform cell, in world units.</summary>
+    public float BlockSize { get; }
     /// <summary>+1 when the prop aims at the opponent's side (toward +z), −1 at the player's.</summary>
     public float AimSign => ShootAtPlayer ? -1f : 1f;
 

@@ -29,7 +29,7 @@ public static class PropsBuilder
         for (int i = 0; i < props.Count; i++)
         {
             var p = props[i];
-            PropKinds.Find(p.type)!.BuildChecked(new PropSite(engine, p, roots[i], byId), p.Checked!);
+            PropKinds.Find(p.type)!.BuildChecked(new PropSite(engine, p, roots[i], level.arena.blockSize, byId), p.Checked!);
         }
     }
 

@@ -69,6 +69,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         foreach (var b in movers) b.PrepareStep(dt);
         world.Step(dt, multiThread: false);
         contacts.AfterStep(movers);
+        FindKinematicTriggerOverlaps();
         var flightCorrection = JitterMath.ToJitter(Gravity * (-0.5f * dt * dt));
         foreach (var b in movers)
         {

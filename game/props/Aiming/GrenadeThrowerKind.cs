@@ -33,7 +33,7 @@ public sealed class GrenadeThrowerKind : PropKind<GrenadeThrowerTuning>
         m_Gravity = f.Number("m_Gravity", -100f, -0.01f, GrenadeThrower.DefaultGravity),
         m_TurningSpeed = f.Number("m_TurningSpeed", 0f, 720f, GrenadeThrower.DefaultTurningSpeed),
         m_RangeSpeed = f.Number("m_RangeSpeed", 0f, 200f, GrenadeThrower.DefaultRangeSpeed),
-        m_NumTrajectoryPositions = (int)f.Number("m_NumTrajectoryPositions", 0f, 100f, GrenadeThrower.DefaultMarkers),
+        m_NumTrajectoryPositions = f.Whole("m_NumTrajectoryPositions", 0, 100, GrenadeThrower.DefaultMarkers),
         TrajectoryAimingTimeInterval = f.Above("TrajectoryAimingTimeInterval", 0f, 5f, GrenadeThrower.DefaultMarkerInterval),
     };
 

@@ -26,7 +26,7 @@ public sealed class CandyKind : PropKind<CollapseTuning>
     protected override CollapseTuning Read(PropFields f) => new()
     {
         delayToEndFalling = f.Number("delayToEndFalling", 0f, 10f, 1f),
-        lollipops = (int)f.Number("lollipops", 0f, 16f, 4f),
+        lollipops = f.Whole("lollipops", 0, 16, 4),
         lollipopReach = f.Number("lollipopReach", 0f, 12f, 1.2f),
     };
 
@@ -63,12 +63,11 @@ public sealed class CandyKind : PropKind<CollapseTuning>
     {
         var pop = PropParts.Holder(engine, $"Lollipop {index}", holder, new Vector3(offset.X, HangHeight, offset.Y));
         Tween(pop, "Fall", TweenKind.Move, new Vector3(offset.X, FallDepth, offset.Y), FallTime, Ease.InQuad);
-        // A moving body, as the physics tests no pair of two bodies that do not move by themselves (a
-        // kinematic one and a block); without gravity its tween alone places it, like the opponent's agent.
+        // Kinematic: its tween places it, and its trigger sees the blocks it falls into.
         pop.AddComponent<Rigidbody>(r =>
         {
+            r.isKinematic = true;
             r.useGravity = false;
-            r.freezeRotation = true;
         });
         pop.AddComponent<SphereCollider>(c =>
         {

@@ -14,8 +14,6 @@ public abstract class LauncherProp : Behaviour
 {
     /// <summary>The prop is removed this long after its last attempt.</summary>
     public const float RemoveDelay = 1f;
-    /// <summary>Shots aim this far above the target avatar's feet.</summary>
-    public const float AimLift = 1f;
 
     public SceneObject? ballPrefab;
     public SceneObject? spawnPointTrans;
@@ -71,8 +69,7 @@ public abstract class LauncherProp : Behaviour
         Destroy(gameObject, RemoveDelay);
     }
 
-    public SceneObject? returnTheTargetObject() =>
-        shootAtPlayer ? PlayerController.instance?.gameObject : Ai.instance?.gameObject;
+    public SceneObject? returnTheTargetObject() => PropTargets.Avatar(shootAtPlayer);
 
     public void throwTheBall(SceneObject? target)
     {
@@ -81,7 +78,7 @@ public abstract class LauncherProp : Behaviour
         gameObject.LookAt(new Vector3(aim.X, Position.Y, aim.Z));
         var ball = Instantiate(ballPrefab!);
         ball.Position = spawnPointTrans!.Position;
-        var velocity = ProjectileHelper.ComputeVelocityToHitTargetAtTime(ball.Position, aim + new Vector3(0f, AimLift, 0f),
+        var velocity = ProjectileHelper.ComputeVelocityToHitTargetAtTime(ball.Position, PropTargets.AimPoint(target),
             ProjectileHelper.LaunchGravity, ballFligtTime);
         ball.GetComponent<Rigidbody>()!.AddForce(velocity, ForceMode.Impulse);
         showTheShot();

@@ -37,7 +37,7 @@ public sealed class LevelDataTests
 
     [Theory]
     [InlineData("levels", "[\"level1.json\"]", "at least 3 level file names")]
-    [InlineData("loader", "{\"isDebug\": true, \"levelIndex\": 9}", "a level scene from 1 to 6")]
+    [InlineData("loader", "{\"isDebug\": true, \"levelIndex\": 19}", "a level scene from 1 to 18")]
     [InlineData("aiNames", "[]", "at least one")]
     [InlineData("aiNames", "\"BOB\"", "a value of type list")]
     [InlineData("ui", "5", "a value of type object (UiTuningData)")]

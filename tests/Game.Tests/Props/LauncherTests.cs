@@ -49,13 +49,24 @@ public class LauncherTests : PropSceneFixture
     }
 
     [Theory]
-    [InlineData("cannon")]
-    [InlineData("trumpet")]
-    public void Three_shots_two_seconds_apart_come_at_2_4_and_6_s_then_Scale_at_6_s_and_removal_at_7_s(string type)
+    // kind, switched off and on again after 1 s
+    [InlineData("cannon", false)]
+    [InlineData("trumpet", false)]
+    [InlineData("cannon", true)]
+    public void Three_shots_two_seconds_apart_come_at_2_4_and_6_s_then_Scale_at_6_s_and_removal_at_7_s(string type, bool toggled)
     {
-        Arena(Launcher(type, atPlayer: false, delay: 2f, count: 3f));
+        Arena(Launcher(type, atPlayer: false, delay: 2f, count: 3f, inactive: true));
+        var prop = Live("launcher")!;
+        prop.SetActive(true);
         float start = Now;
-        var (shots, removedAt, scaleAt) = Watch(8f);
+        if (toggled)
+        {
+            runner.TickSeconds(1f);
+            prop.SetActive(false);
+            Tick();
+            prop.SetActive(true);
+        }
+        var (shots, removedAt, scaleAt) = Watch(8f - (Now - start));
         Assert.Equal(new[] { 2f, 4f, 6f }, shots.Select(s => MathF.Round(s - start, 1)).ToArray());
         Assert.Equal(6f, scaleAt - start, 0.05f);
         Assert.Equal(7f, removedAt - start, 0.05f);
@@ -73,5 +84,77 @@ public class LauncherTests : PropSceneFixture
         var (made, removedAt, _) = Watch(4f);
         Assert.Equal(shots, made.Count);
         Assert.True(removedAt > 0f);
+    }
+
+    [Theory]
+    // kind -> shots made after the player's loss (attempts: 3 either way)
+    [InlineData("cannon", 0)]
+    [InlineData("trumpet", 3)]
+    public void After_the_players_loss_the_cannon_counts_its_attempts_without_firing_and_the_trumpet_fires_on(string type, int shots)
+    {
+        Arena(Launcher(type, atPlayer: true, delay: 2f, count: 3f));
+        MatchScene.Find(engine, "PlayerBlocks").Children.First(b => b.Name == "Block 2,1").GetComponent<Block>()!.destroyBlock();
+        Assert.True(runner.TickUntil(() => GameController.instance!.hasLost, 1.9f));
+        var launcher = Live("launcher")!.GetComponent<LauncherProp>()!;
+        var (made, removedAt, scaleAt) = Watch(7.5f);
+        Assert.Equal(shots, made.Count);
+        Assert.Equal(3f, launcher.currentlySpawned);
+        Assert.True(scaleAt > 0f && removedAt > 0f);
+    }
+
+    [Theory]
+    [InlineData("cannon", true)]
+    [InlineData("cannon", false)]
+    [InlineData("trumpet", true)]
+    [InlineData("trumpet", false)]
+    public void Every_shot_makes_the_opponent_dodge_whichever_avatar_it_aims_at(string type, bool atPlayer)
+    {
+        Arena(Launcher(type, atPlayer, delay: 1f, count: 3f));
+        // The opponent's dodge chains wait the level's long avoidance delay, so each one stays counted.
+        int routines = engine.Routines.Count;
+        var (shots, _, _) = Watch(3.5f);
+        Assert.Equal(3, shots.Count);
+        Assert.Equal(routines + 3, engine.Routines.Count);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_shot_turns_the_launcher_upright_to_its_target_and_flies_the_exact_arc_to_1_above_its_feet(bool atPlayer)
+    {
+        Arena(Launcher("cannon", atPlayer, delay: 1f, count: 1f, flight: 1.4f));
+        var target = (atPlayer ? (Behaviour)PlayerController.instance! : Ai.instance!).gameObject;
+        target.Position += new Vector3(1.2f, 0f, 0f);
+        var aim = target.Position + new Vector3(0f, 1f, 0f);
+        var prop = Live("launcher")!;
+        SceneObject? ball = null;
+        for (int f = 0; f < 90 && ball == null; f++)
+        {
+            Tick();
+            ball = Balls().FirstOrDefault();
+        }
+        Assert.NotNull(ball);
+        var landing = ProjectileHelper.ComputePositionAtTimeAhead(ball!.Position, ball.GetComponent<Rigidbody>()!.velocity, -45f, 1.4f);
+        var flat = Vector3.Normalize(new Vector3(aim.X - prop.Position.X, 0f, aim.Z - prop.Position.Z));
+        Assert.Equal(1f, Vector3.Dot(prop.Forward, flat), 3);
+        Assert.Equal(0f, prop.Forward.Y, 3);
+        Assert.True(Vector3.Distance(aim, landing) < 0.05f, $"lands at {landing}, aimed at {aim}");
+        Assert.Contains("boom", Played);
+    }
+
+    [Fact]
+    public void A_cannon_aimed_at_the_opponent_breaks_the_blocks_under_it_through_the_real_physics()
+    {
+        Arena(Launcher("cannon", atPlayer: false, delay: 1f, count: 1f, flight: 1.2f));
+        int before = BlocksLeft("AiBlocks");
+        var ai = Ai.instance!.gameObject;
+        runner.TickSeconds(0.9f);
+        Assert.Empty(Balls());
+        runner.TickSeconds(0.2f);
+        Assert.Single(Balls());
+        runner.TickSeconds(1.2f);
+        Assert.Empty(Balls());
+        Assert.Equal(before - 1, BlocksLeft("AiBlocks"));
+        Assert.DoesNotContain(MatchScene.Find(engine, "AiBlocks").Children, b => b.Name == "Block 2,2");
     }
 }

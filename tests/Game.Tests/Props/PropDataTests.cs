@@ -23,6 +23,15 @@ public sealed class PropDataTests
     [InlineData("""[{ "type": "cannon", "at": [0, 0, 0], "shootAtPlayer": true, "tuning": { "delayedBetweenBullets": 2, "howManyToThrow": 3, "howMayToThrow": 3, "ballFligtTime": 1 } }]""", "props[0].tuning.howManyToThrow", "check its spelling")]
     [InlineData("[" + Cannon + """, { "type": "cannon", "platform": "ai", "cell": [0, 0], "tuning": { "delayedBetweenBullets": 2, "howMayToThrow": 3, "ballFligtTime": 1 } }]""", "props[1].shootAtPlayer", "which avatar")]
     [InlineData("""[{ "type": "cannon", "id": "a", "at": [0, 0, 0], "shootAtPlayer": true, "tuning": { "delayedBetweenBullets": 2, "howMayToThrow": 3, "ballFligtTime": 1 } }, { "type": "cannon", "id": "a", "at": [1, 0, 0], "shootAtPlayer": true, "tuning": { "delayedBetweenBullets": 2, "howMayToThrow": 3, "ballFligtTime": 1 } }]""", "props[1].id", "no other prop")]
+    [InlineData("""[{ "type": "colorPiece", "platform": "player", "cell": [0, 0], "tuning": { "myId": 4 } }]""", "props[0].tuning.myId", "a whole number from 0 to 3")]
+    [InlineData("""[{ "type": "colorPiece", "platform": "player", "cell": [0, 0], "tuning": { "myId": 1.5 } }]""", "props[0].tuning.myId", "a whole number")]
+    [InlineData("""[{ "type": "boosterActivater", "tuning": { "allBoosters": [], "delayToActivate": 1 } }]""", "props[0].tuning.allBoosters", "at least one id")]
+    [InlineData("""[{ "type": "boosterActivater", "tuning": { "allBoosters": ["ghost"], "delayToActivate": 1 } }]""", "props[0].tuning.allBoosters[0]", "the id of another prop")]
+    [InlineData("[" + Cannon + """, { "type": "boosterActivater", "tuning": { "allBoosters": ["c"], "delayToActivate": 1 } }]""", "props[1].tuning.allBoosters[0]", "the id of another prop")]
+    [InlineData("""[{ "type": "rocket", "id": "r", "at": [0, 0, 0], "shootAtPlayer": true }, { "type": "boosterActivater", "tuning": { "allBoosters": ["r"], "delayToActivate": 1 } }]""", "props[1].tuning.allBoosters[0]", "starts inactive")]
+    [InlineData("""[{ "type": "boosterActivater", "shootAtPlayer": true, "tuning": { "allBoosters": ["x"], "delayToActivate": 1 } }]""", "props[0].shootAtPlayer", "aims at nothing")]
+    [InlineData("""[{ "type": "ufo", "at": [0, 4, 0], "shootAtPlayer": true, "tuning": { "radius": 0 } }]""", "props[0].tuning.radius", "above 0")]
+    [InlineData("""[{ "type": "obstacleHolder", "id": "h", "tuning": { "obstacles": ["h"], "delayToDisbale": 1 } }]""", "props[0].tuning.obstacles[0]", "another prop")]
     public void A_bad_prop_entry_names_the_file_the_prop_and_the_field(string props, string field, string expected)
     {
         var ex = Assert.Throws<LevelDataException>(() => Load(props));

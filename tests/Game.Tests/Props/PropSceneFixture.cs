@@ -25,9 +25,30 @@ public abstract class PropSceneFixture : DuelSceneFixture
     /// <summary>Builds the scene, runs its first frame and starts the match.</summary>
     protected void Arena(string propsJson, string arenaJson = "{}", bool play = true)
     {
+        BuildSoundPlayer();
         MatchScene.Build(engine, LevelWithProps(propsJson, arenaJson));
         Tick();
         if (play) MatchScene.Play();
+    }
+
+    /// <summary>The clips played so far, by name, in order.</summary>
+    protected List<string> Played => ((SilentAudioBackend)engine.GetSystem<AudioSystem>().Backend).Played;
+
+    void BuildSoundPlayer()
+    {
+        var clips = engine.GetSystem<AudioSystem>();
+        engine.Build(() =>
+        {
+            var o = engine.CreateObject("AudioManager");
+            var fx = o.AddComponent<AudioSource>();
+            var engineSound = o.AddComponent<AudioSource>();
+            o.AddComponent<AudioManager>(a =>
+            {
+                a.fxSource = fx;
+                a.engineSource = engineSound;
+                a.BallSuck = clips.Clip("suck");
+            });
+        });
     }
 
     protected float Now => engine.Time.GameTime;
