@@ -29,6 +29,5 @@ public sealed class BarrelPop : Behaviour
     {
         Engine.GetSystem<PhysicsWorld>().OverlapSphere(Position, radius, inBlast);
         for (int i = 0; i < inBlast.Count; i++) HitReaction.BreakIfOpponentBlock(inBlast[i].gameObject);
-        inBlast.Clear();
     }
 }

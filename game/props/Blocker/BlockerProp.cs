@@ -10,9 +10,9 @@ public sealed class BlockerProp : Behaviour
     protected override void OnContactBegin(Contact contact)
     {
         if (!contact.Other.CompareTag("Ball")) return;
+        // A copy is made without a parent: it stays where the ball struck, whatever the wall does next.
         var flash = Instantiate(hitFx!);
         flash.Position = contact.Other.Position;
-        flash.SetParent(null, keepWorld: true);
         flash.SetActive(true);
         Destroy(flash, HitReaction.EffectLifetime);
         HapticPulse.Light(this);

@@ -22,7 +22,7 @@ public sealed class CandyProp : CollapsingProp
         for (int i = 0; i < holder.ChildCount; i++)
         {
             yield return Wait.Seconds(DelayBetweenLollipops);
-            if (i < holder.ChildCount) Tweens.Play(holder.GetChild(i), "Fall");
+            Tweens.Play(holder.GetChild(i), "Fall");
         }
     }
 }

@@ -59,11 +59,15 @@ public class PlayerBallPropTests : PropScene
     public void The_players_ball_is_taken_at_once_the_effect_bursts_on_its_own_for_2_s_and_the_prop_goes_3_s_after_the_hit(string kind)
     {
         Place(kind);
+        int pulses = Pulses;
         var ball = Throw(byOpponent: false, Centre);
         Assert.True(TickUntilBool(() => ball.IsDestroyed, 0.6f), "the ball was not taken");
         float hitAt = engine.Time.GameTime;
         Assert.True(effect.ActiveSelf);
         Assert.Null(effect.Parent);
+        Assert.True(Vector3.Distance(effect.Position, Centre) < 1.5f, $"the effect burst at {effect.Position}, away from the prop");
+        // The banana and the candy tree pulse once; the barrel only through the blocks it breaks (none in reach here).
+        Assert.Equal(kind == "barrel" ? 0 : 1, Pulses - pulses);
 
         Assert.True(TickUntilBool(() => effect.IsDestroyed, 2.5f));
         Assert.InRange(engine.Time.GameTime - hitAt, 1.95f, 2.05f);

@@ -49,6 +49,22 @@ public class TouchPropTests : PropScene
     }
 
     [Fact]
+    public void Anything_but_a_ball_lands_on_the_blocker_without_a_flash()
+    {
+        var spot = new Vector3(20f, 0f, 5f);
+        Place<BlockerProp>("blocker", spot, """{ "width": 4, "wallHeight": 0.4, "thickness": 4 }""");
+        int pulses = Pulses;
+        var crate = engine.CreateObject("Crate");
+        crate.Position = spot + new Vector3(0f, 2f, 0f);
+        crate.AddComponent<Rigidbody>();
+        crate.AddComponent<BoxCollider>(c => c.size = new Vector3(0.5f));
+        TickSeconds(1f);
+        Assert.True(crate.Position.Y < 1f, "the crate did not come down on the wall");
+        Assert.Equal(0, Showing("WallFlash(Clone)"));
+        Assert.Equal(pulses, Pulses);
+    }
+
+    [Fact]
     public void A_flash_starts_where_the_ball_is_and_is_gone_2_s_later()
     {
         var spot = new Vector3(20f, 0f, 5f);
