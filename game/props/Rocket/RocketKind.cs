@@ -21,6 +21,9 @@ public sealed class RocketKind : PropKind<RocketTuning>
     const float BodyRadius = 0.28f;
     /// <summary>The trigger reaches this far below the rocket's feet, into a block it stands on.</summary>
     const float TriggerDip = 0.05f;
+    /// <summary>The flying trail: this many puffs, one left every spacing seconds, each fading as its turn comes round again.</summary>
+    const int TrailPuffs = 14;
+    const float TrailSpacing = 0.05f;
 
     static readonly Material Hull = new("Rocket Hull", new Color(0.94f, 0.94f, 0.96f));
     static readonly Material Paint = new("Rocket Paint", new Color(0.9f, 0.16f, 0.16f));
@@ -67,6 +70,26 @@ public sealed class RocketKind : PropKind<RocketTuning>
         }
         var flame = Shape(engine, "Flame", bob, MeshKind.Cone, new Vector3(0f, -0.05f, 0f), new Vector3(0.4f, 0.5f, 0.4f), Fire, new Vector3(180f, 0f, 0f));
         flame.SetActive(false);
+        var puffs = new List<SceneObject>();
+        for (int i = 0; i < TrailPuffs; i++)
+        {
+            var puff = engine.CreateObject(root.Name + " Puff");
+            puff.SetActive(false);
+            puff.AddComponent<ParticleBurst>(p =>
+            {
+                p.Kind = BurstKind.Smoke;
+                p.Color = Color.White;
+                p.Count = 3;
+                p.Lifetime = TrailPuffs * TrailSpacing;
+                p.Speed = 1f;
+            });
+            puffs.Add(puff);
+        }
+        flame.AddComponent<SmokeTrail>(s =>
+        {
+            s.puffs = puffs;
+            s.spacing = TrailSpacing;
+        });
         var trail = ArenaParts.Effect(engine, "Trail", root, BurstKind.Smoke, Color.White, 40);
         trail.GetComponent<ParticleBurst>()!.Lifetime = 2.5f;
         root.AddComponent<RocketProp>(r =>

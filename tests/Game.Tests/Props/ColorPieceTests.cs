@@ -8,7 +8,7 @@ namespace Duel.Game.Tests.Props;
 public class ColorPieceTests : PropSceneFixture
 {
     const string Piece = """[{ "type": "colorPiece", "id": "piece", "platform": "player", "cell": [1, 1], "tuning": { "myId": 2 } }]""";
-    const string GapArena = """{ "playerBlocks": ["#####", "#.###", "#####", "#####"] }""";
+    const string GapArena = """ "playerBlocks": ["#####", "#.###", "#####", "#####"] """;
 
     SceneObject Drop(Vector3 at)
     {

@@ -4,7 +4,7 @@ namespace Duel.Game.Tests.Props;
 public sealed class PropDataTests
 {
     static LevelData Load(string props) =>
-        LevelDataLoader.LoadLevel("level9.json", $$"""{ "props": {{props}} }""");
+        LevelDataLoader.LoadLevel("level9.json", PropSceneFixture.LevelJson(props));
 
     const string Cannon = """{ "type": "cannon", "platform": "player", "cell": [0, 0], "shootAtPlayer": false, "tuning": { "delayedBetweenBullets": 2, "howMayToThrow": 3, "ballFligtTime": 1 } }""";
 

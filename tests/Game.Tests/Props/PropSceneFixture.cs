@@ -12,21 +12,26 @@ public abstract class PropSceneFixture : DuelSceneFixture
 {
     protected PropSceneFixture(int seed = 7) : base(seed) { }
 
-    protected static LevelData LevelWithProps(string propsJson, string arenaJson = "{}") =>
-        LevelDataLoader.LoadLevel("props-test.json", $$"""
-            {
-              "difficulty": { "minAttackDelay": 100, "maxAttackDelay": 100, "minPatrolDelay": 100, "maxPatrolDelay": 100,
-                              "minAvoidanceDelay": 100, "maxAvoidanceDelay": 100 },
-              "arena": {{arenaJson}},
-              "props": {{propsJson}}
-            }
-            """);
+    /// <summary>A whole level file: opponent delays of a minute (it never throws or walks in a test's time), the default
+    /// platforms unless <paramref name="arenaFields"/> gives others, and the props.</summary>
+    public static string LevelJson(string propsJson, string arenaFields = "") => $$"""
+        {
+          "difficulty": { "minAttackDelay": 60, "maxAttackDelay": 60, "minPatrolDelay": 60, "maxPatrolDelay": 60,
+                          "minAvoidanceDelay": 60, "maxAvoidanceDelay": 60 },
+          "arena": { {{(arenaFields.Contains("playerBlocks") ? "" : "\"playerBlocks\": [\"#####\", \"#####\", \"#####\", \"#####\"],")}}
+                     "aiBlocks": ["#####", "#####", "#####", "#####"], "prize": "chest" {{(arenaFields.Length > 0 ? ", " + arenaFields : "")}} },
+          "props": {{propsJson}}
+        }
+        """;
+
+    protected static LevelData LevelWithProps(string propsJson, string arenaFields = "") =>
+        LevelDataLoader.LoadLevel("props-test.json", LevelJson(propsJson, arenaFields));
 
     /// <summary>Builds the scene, runs its first frame and starts the match.</summary>
-    protected void Arena(string propsJson, string arenaJson = "{}", bool play = true)
+    protected void Arena(string propsJson, string arenaFields = "", bool play = true)
     {
         BuildSoundPlayer();
-        MatchScene.Build(engine, LevelWithProps(propsJson, arenaJson));
+        MatchScene.Build(engine, LevelWithProps(propsJson, arenaFields));
         Tick();
         if (play) MatchScene.Play();
     }
