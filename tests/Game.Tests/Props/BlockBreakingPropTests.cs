@@ -28,7 +28,7 @@ public class BlockBreakingPropTests : PropScene
     {
         // Four lollipops 5.15 from the tree: toward +z over the opponent's block (0, 10.9), toward
         // -z over the player's (0, 0.6), and two over the water at x ±5.15.
-        Place<CandyProp>("candy", Gap, """{ "lollipops": 4, "lollipopReach": 5.15 }""", """{ "aiSpawnCell": [0, 0] }""");
+        Place<CandyProp>("candy", Gap, """{ "lollipops": 4, "lollipopReach": 5.15 }""", """ "aiSpawnCell": [0, 0] """);
         var mine = Blocks("PlayerBlocks");
         var theirs = Blocks("AiBlocks");
         Hit(Gap);
@@ -77,7 +77,7 @@ public class BlockBreakingPropTests : PropScene
     public void The_blast_that_takes_the_blocks_under_the_opponent_drops_it_into_the_water()
     {
         var beside = new Vector3(1.2f, 0f, 10.9f);
-        Place<BarrelPop>("barrel", beside, """{ "radius": 2 }""", """{ "aiSpawnCell": [2, 2] }""");
+        Place<BarrelPop>("barrel", beside, """{ "radius": 2 }""", """ "aiSpawnCell": [2, 2] """);
         MatchScene.Play();
         var standing = Opponent.Position;
         Assert.Equal(0f, standing.X, 2);

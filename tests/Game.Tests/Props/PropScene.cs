@@ -5,7 +5,7 @@ using Duel.Platform;
 namespace Duel.Game.Tests.Props;
 
 /// <summary>
-/// A level scene with one prop of the level file's "props" list, id "prop", not yet playing unless
+/// A level scene (with its sound player) holding one prop of the level file's "props" list, id "prop", not yet playing unless
 /// asked (nobody throws); balls are copies of the avatars' own ball templates launched onto a point
 /// along a ballistic arc, as a throw would.
 /// </summary>
@@ -14,9 +14,9 @@ public abstract class PropScene : PropSceneFixture
     protected PropScene() : base(seed: 13) { }
 
     /// <summary>Builds the level with the one prop of <paramref name="type"/> standing at a world point, and returns the behaviour it carries.</summary>
-    protected T Place<T>(string type, Vector3 at, string tuning = "{}", string arenaJson = "{}", string more = "") where T : Behaviour
+    protected T Place<T>(string type, Vector3 at, string tuning = "{}", string arenaFields = "", string more = "") where T : Behaviour
     {
-        Arena($$"""[{ "type": "{{type}}", "id": "prop", "at": [{{at.X}}, {{at.Y}}, {{at.Z}}], "tuning": {{tuning}} }{{more}}]""", arenaJson, play: false);
+        Arena($$"""[{ "type": "{{type}}", "id": "prop", "at": [{{at.X}}, {{at.Y}}, {{at.Z}}], "tuning": {{tuning}} }{{more}}]""", arenaFields, play: false);
         return MatchScene.Find(engine, "prop").GetComponent<T>()!;
     }
 

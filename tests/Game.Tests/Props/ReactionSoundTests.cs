@@ -11,15 +11,6 @@ public class ReactionSoundTests : PropScene
     /// <summary>Two cells of the player's platform, away from the player's start at (0, 0, 0.6).</summary>
     static readonly Vector3 OnMine = new(-2.4f, 0f, -1.8f);
 
-    void SoundPlayer() => engine.Build(() =>
-    {
-        var o = engine.CreateObject("AudioManager");
-        var fx = o.AddComponent<AudioSource>();
-        var idle = o.AddComponent<AudioSource>();
-        o.AddComponent<AudioManager>(a => { a.fxSource = fx; a.engineSource = idle; });
-    });
-
-    List<string> Heard => ((SilentAudioBackend)engine.GetSystem<AudioSystem>().Backend).Played;
 
     [Theory]
     [InlineData("banana", "{}", "squish")]
@@ -29,12 +20,11 @@ public class ReactionSoundTests : PropScene
     public void A_ball_striking_the_prop_plays_its_clip(string type, string tuning, string clip)
     {
         Place<Behaviour>(type, Spot, tuning);
-        SoundPlayer();
         Tick();
-        Assert.DoesNotContain(clip, Heard);
+        Assert.DoesNotContain(clip, Played);
         Throw(byOpponent: false, Spot + new Vector3(0f, type == "blocker" ? 0.65f : 1f, 0f));
         TickSeconds(0.6f);
-        Assert.Contains(clip, Heard);
+        Assert.Contains(clip, Played);
         Assert.Empty(Errors);
     }
 
@@ -43,14 +33,13 @@ public class ReactionSoundTests : PropScene
     [InlineData("trampoline", """{ "landingX": 2.4, "landingZ": 0 }""", "boing")]
     public void The_player_walking_onto_the_prop_plays_its_clip(string type, string tuning, string clip)
     {
-        Place<Behaviour>(type, OnMine, tuning, """{ "playerMass": 1 }""",
+        Place<Behaviour>(type, OnMine, tuning, """ "playerMass": 1 """,
             more: """, { "type": "banana", "id": "boost", "at": [20, 0, 5], "inactive": true }""");
-        SoundPlayer();
         Tick();
-        Assert.DoesNotContain(clip, Heard);
+        Assert.DoesNotContain(clip, Played);
         Player.Position = OnMine + new Vector3(0f, 0.05f, 0f);
         Tick(3);
-        Assert.Contains(clip, Heard);
+        Assert.Contains(clip, Played);
         Assert.Empty(Errors);
     }
 }

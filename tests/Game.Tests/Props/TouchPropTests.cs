@@ -128,7 +128,7 @@ public class TouchPropTests : PropScene
         // The player's platform: 5 × 4 blocks of 1.2 around the origin; the player starts on cell [2, 1] at (0, 0, 0.6).
         var at = new Vector3(1.2f, 0f, 0.6f);
         return Place<Trampoline>("trampoline", at, $$"""{ "landingX": {{landing.X - at.X}}, "landingZ": {{landing.Z - at.Z}} }""",
-            """{ "playerMass": 1 }""");
+            """ "playerMass": 1 """);
     }
 
     [Fact]
