@@ -4,7 +4,7 @@ namespace Duel.Game.Tests.Props;
 public sealed class HitPropDataTests
 {
     static LevelData Load(string props) =>
-        LevelDataLoader.LoadLevel("level13.json", $$"""{ "props": {{props}} }""");
+        LevelDataLoader.LoadLevel("level13.json", PropSceneFixture.LevelJson(props));
 
     [Theory]
     [InlineData("""[{ "type": "barrel", "platform": "ai", "cell": [0, 0], "tuning": { "radius": 0 } }]""", "props[0].tuning.radius", "above 0")]
