@@ -69,3 +69,52 @@ public class ShippedHitPropLevelTests
         Assert.Empty(game.Errors);
     }
 }
+
+/// <summary>
+/// The blocker walls of the shipped levels cover the opponent's near row from the player's throws,
+/// but the opponent's own throws from behind them clear them: a duel there is still decided.
+/// </summary>
+public class ShippedBlockerLevelTests
+{
+    [Theory]
+    [InlineData("level16.json", -2.4f)]
+    [InlineData("level16.json", 2.4f)]
+    [InlineData("level18.json", 0f)]
+    public void A_throw_of_the_opponent_from_behind_a_wall_passes_over_it_and_the_players_throw_at_it_does_not(string file, float x)
+    {
+        var (data, levels) = LevelDataLoader.LoadAll(LevelDataLoader.DefaultFolder);
+        int scene = data.levels.IndexOf(file) + 1;
+        var arena = levels[scene - 1].arena;
+        using var game = new GameFixture();
+        game.Settings.SetInt(ProgressKeys.Start, 1);
+        game.Settings.SetInt(ProgressKeys.SceneX, scene);
+        game.Settings.SetInt(ProgressKeys.CurrentLevel, scene);
+        game.StartLevel();
+        var opponent = Ai.instance!;
+        var player = PlayerController.instance!;
+        var grid = new PlatformGrid(arena.aiBlocks, arena.blockSize, arena.aiPlatformZ);
+        // The near row of the opponent's platform, right behind the wall.
+        var behind = grid.CellCentre((int)MathF.Round(x / arena.blockSize) + 2, arena.aiBlocks.Count - 1);
+        opponent.GetComponent<NavMeshAgent>()!.Enabled = false;
+        opponent.Position = behind;
+        player.Position = new System.Numerics.Vector3(x, 0f, player.Position.Z);
+        game.Tick();
+        int flashes = Flashes(game);
+
+        opponent.GetComponent<BallThrower>()!.throwTheBall();
+        game.TickSeconds(0.4f);
+        Assert.Equal(flashes, Flashes(game));
+
+        game.TickSeconds(1.5f);
+        opponent.Position = behind;
+        player.GetComponent<BallThrower>()!.throwTheBall();
+        Assert.True(game.TickUntil(() => Flashes(game) > flashes, 1.2f), "the player's throw at the near row passed the wall");
+    }
+
+    static int Flashes(GameFixture game)
+    {
+        var all = new List<SceneObject>();
+        game.Engine.CollectObjects(all);
+        return all.Count(o => o.Name == "WallFlash(Clone)" && !o.IsDestroyed);
+    }
+}
