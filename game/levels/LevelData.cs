@@ -23,7 +23,6 @@ public sealed class LevelData
         DataChecks.Whole(file, "colorIndex", colorIndex, 0, MaxColorIndex);
         if (arena == null) throw new LevelDataException(file, "arena", "an object describing the duel");
         arena.Validate(file);
-        // After the arena: prop cells are checked against its grids.
         PropsValidation.Validate(this);
     }
 

@@ -13,6 +13,7 @@ public sealed class TrumpetKind : LauncherKind<TrumpetProp>
     static readonly Material Gold = new("Trumpet Gold", new Color(1f, 0.78f, 0.18f));
     static readonly Material Valve = new("Trumpet Valve", new Color(0.85f, 0.85f, 0.9f));
     static readonly Material Note = Glowing("Trumpet Note", new Color(0.7f, 0.3f, 1f));
+    static readonly Material Throat = new("Trumpet Throat", new Color(0.25f, 0.12f, 0.05f));
 
     public override string Type => "trumpet";
     protected override string ShotClip => "toot";
@@ -26,6 +27,8 @@ public sealed class TrumpetKind : LauncherKind<TrumpetProp>
         Shape(engine, "Mouthpiece", horn, MeshKind.Sphere, new Vector3(0f, 0f, 0f), new Vector3(0.26f), Gold);
         // A cone stood on its point: the bell widens toward the target.
         Shape(engine, "Bell", horn, MeshKind.Cone, new Vector3(0f, 1.6f, 0f), new Vector3(0.95f, 0.6f, 0.95f), Gold, new Vector3(180f, 0f, 0f));
+        // The dark throat inside the bell's rim: seen end-on, the bell still reads as a horn.
+        Shape(engine, "Throat", horn, MeshKind.Cylinder, new Vector3(0f, 1.88f, 0f), new Vector3(0.7f, 0.02f, 0.7f), Throat);
         for (int i = 0; i < 3; i++)
             Shape(engine, "Valve", horn, MeshKind.Cylinder, new Vector3(0f, 0.45f + 0.22f * i, 0.18f), new Vector3(0.12f, 0.16f, 0.12f), Valve, new Vector3(90f, 0f, 0f));
         return Holder(engine, "Muzzle", horn, new Vector3(0f, 1.95f, 0f));

@@ -157,4 +157,26 @@ public class LauncherTests : PropSceneFixture
         Assert.Equal(before - 1, BlocksLeft("AiBlocks"));
         Assert.DoesNotContain(MatchScene.Find(engine, "AiBlocks").Children, b => b.Name == "Block 2,2");
     }
+
+    [Fact]
+    public void It_pulses_at_its_start_and_at_each_shot_puffs_and_booms_at_each_shot_and_stops_bobbing_after_the_last()
+    {
+        Arena(Launcher("cannon", atPlayer: false, delay: 1f, count: 2f, inactive: true));
+        var prop = Live("launcher")!;
+        var haptics = engine.GetSystem<Haptics>();
+        int pulses = haptics.PulseCount;
+        prop.SetActive(true);
+        Tick();
+        Assert.Equal(pulses + 1, haptics.PulseCount);
+        var puff = prop.GetComponent<LauncherProp>()!.muzzlePuff!.GetComponent<ParticleBurst>()!;
+        var bob = prop.GetComponent<LauncherProp>()!.upDownAnimation!;
+        var (shots, _, _) = Watch(2.2f);
+        Assert.Equal(2, shots.Count);
+        Assert.Equal(pulses + 3, haptics.PulseCount);
+        Assert.Equal(2, puff.Plays);
+        Assert.Equal(2, Played.Count(c => c == "boom"));
+        var bobAt = bob.LocalPosition;
+        runner.TickSeconds(0.5f);
+        Assert.Equal(bobAt, bob.LocalPosition);
+    }
 }

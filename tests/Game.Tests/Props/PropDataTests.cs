@@ -32,6 +32,12 @@ public sealed class PropDataTests
     [InlineData("""[{ "type": "boosterActivater", "shootAtPlayer": true, "tuning": { "allBoosters": ["x"], "delayToActivate": 1 } }]""", "props[0].shootAtPlayer", "aims at nothing")]
     [InlineData("""[{ "type": "ufo", "at": [0, 4, 0], "shootAtPlayer": true, "tuning": { "radius": 0 } }]""", "props[0].tuning.radius", "above 0")]
     [InlineData("""[{ "type": "obstacleHolder", "id": "h", "tuning": { "obstacles": ["h"], "delayToDisbale": 1 } }]""", "props[0].tuning.obstacles[0]", "another prop")]
+    [InlineData("""[{ "type": "rocket", "platform": "player", "cell": [0, 4], "shootAtPlayer": true }]""", "props[0].cell", "inside the player grid of 5 columns and 4 rows")]
+    [InlineData("""[{ "type": "rocket", "platform": "player", "cell": [-1, 0], "shootAtPlayer": true }]""", "props[0].cell", "inside the player grid")]
+    [InlineData("""[{ "type": "rocket", "platform": "player", "cell": [0, 0], "at": [0, 0, 0], "shootAtPlayer": true }]""", "props[0].at", "give one or the other")]
+    [InlineData("""[{ "type": "cannon", "at": [0, 0, 0], "shootAtPlayer": true, "tuning": { "delayedBetweenBullets": 2, "howMayToThrow": 50.5, "ballFligtTime": 1 } }]""", "props[0].tuning.howMayToThrow", "from 0 to 50")]
+    [InlineData("""[{ "type": "rocket", "id": "r", "at": [0, 0, 0], "shootAtPlayer": true, "inactive": true }, { "type": "boosterActivater", "tuning": { "allBoosters": ["r", "r"], "delayToActivate": 1 } }]""", "props[1].tuning.allBoosters[1]", "not listed twice")]
+    [InlineData("""[{ "type": "boosterActivater", "tuning": { "allBoosters": "r", "delayToActivate": 1 } }]""", "props[0].tuning.allBoosters", "a list of at least one id")]
     public void A_bad_prop_entry_names_the_file_the_prop_and_the_field(string props, string field, string expected)
     {
         var ex = Assert.Throws<LevelDataException>(() => Load(props));

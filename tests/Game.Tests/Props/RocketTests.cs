@@ -83,4 +83,30 @@ public class RocketTests : PropSceneFixture
         Assert.Equal(1, launches);
         Assert.Equal(8f, goneAt - on, 0.05f);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void At_launch_it_leaves_its_trail_stops_bobbing_makes_the_opponent_dodge_and_turns_nose_down_toward_its_target(bool atPlayer)
+    {
+        Arena(Rocket("\"at\": [0, 0, 5.75]", atPlayer, tuning: """{ "delayToLaunch": 1, "flightTime": 1 }"""));
+        var rocket = Live("rocket")!;
+        var trail = rocket.Children.First(c => c.Name == "Trail");
+        var bob = rocket.Children.First(c => c.Name == "UpDown");
+        runner.TickSeconds(0.9f);
+        Assert.False(trail.ActiveSelf);
+        int routines = engine.Routines.Count;
+        runner.TickSeconds(0.15f);
+        Assert.Null(trail.Parent);
+        Assert.True(trail.ActiveSelf);
+        // The opponent's dodge chain waits the level's long avoidance delay; the rocket's own routine has ended.
+        Assert.Equal(routines, engine.Routines.Count);
+        var bobAt = bob.LocalPosition;
+        runner.TickSeconds(0.95f);
+        Assert.Equal(bobAt, bob.LocalPosition);
+        var nose = rocket.Up;
+        Assert.True(nose.Y < -0.95f, $"nose {nose}");
+        Assert.Equal(atPlayer ? -1f : 1f, MathF.Sign(nose.Z));
+        Assert.Contains("rocket", Played);
+    }
 }

@@ -90,4 +90,35 @@ public class UfoTests : PropSceneFixture
         runner.TickSeconds(0.5f);
         Assert.Equal(new Vector3(30f, -0.6f, 11.5f), block.Position);
     }
+
+    [Fact]
+    public void Its_timeline_sparkle_at_the_start_beam_from_0_2_s_then_at_the_fly_off_beam_out_trail_left_and_Fly_played()
+    {
+        Arena(Ufo(false, x: 30f, y: 4f, z: 11.5f, tuning: """{ "delayToFly": 1 }""", inactive: true));
+        var ufo = Live("ufo")!;
+        var u = ufo.GetComponent<UfoProp>()!;
+        var (hit, beam, trail, fly, bob) = (u.hitFx!, u.resurrectionFX!, u.trailFX!, u.FlyAnimation!, u.upDownAnimation!);
+        int pulses = engine.GetSystem<Haptics>().PulseCount;
+        ufo.SetActive(true);
+        Tick();
+        Assert.Equal(pulses + 1, engine.GetSystem<Haptics>().PulseCount);
+        Assert.Null(hit.Parent);
+        Assert.True(hit.ActiveSelf);
+        Assert.False(beam.ActiveSelf);
+        var bobAt = bob.LocalPosition;
+        runner.TickSeconds(0.15f);
+        Assert.False(beam.ActiveSelf);
+        runner.TickSeconds(0.1f);
+        Assert.True(beam.ActiveSelf);
+        Assert.False(trail.ActiveSelf);
+        var flyAt = fly.Position;
+        runner.TickSeconds(1f);
+        Assert.False(beam.ActiveSelf);
+        Assert.Null(trail.Parent);
+        Assert.True(trail.ActiveSelf);
+        runner.TickSeconds(1f);
+        Assert.True(fly.Position.Y > flyAt.Y + 3f, $"the saucer stayed at {fly.Position}");
+        Assert.Equal(bobAt, bob.LocalPosition);
+        Assert.False(ufo.IsDestroyed);
+    }
 }
