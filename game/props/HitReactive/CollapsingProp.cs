@@ -10,6 +10,9 @@ namespace Duel.Game;
 /// </summary>
 public abstract class CollapsingProp : Behaviour
 {
+    /// <summary>The slack within which the engine counts a timed removal as due.</summary>
+    const double RemovalTolerance = 1e-6;
+
     public SceneObject? hitFx;
     public SceneObject? upDownAnimation;
     public SceneObject? scaleAnimation;
@@ -22,19 +25,16 @@ public abstract class CollapsingProp : Behaviour
     /// <summary>The prop's own once-only flag: set at the hit, never cleared.</summary>
     protected abstract bool HasFired { get; set; }
 
-    /// <summary>The slack within which the engine counts a timed removal as due.</summary>
-    const double RemovalTolerance = 1e-6;
-
     protected TweenSystem Tweens => Engine.GetSystem<TweenSystem>();
 
     protected override void OnTriggerEnter(SceneObject other)
     {
         if (!HitReaction.IsPlayersBall(other) || HasFired) return;
         HasFired = true;
+        removedAt = Time.TimeAsDouble + HitReaction.PropLifetimeAfterHit;
         Destroy(other);
         StartRoutine(delayedTrumpSpawning());
         HapticPulse.Light(this);
-        removedAt = Time.TimeAsDouble + HitReaction.PropLifetimeAfterHit;
         Destroy(gameObject, HitReaction.PropLifetimeAfterHit);
     }
 
