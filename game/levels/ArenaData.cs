@@ -29,6 +29,8 @@ public sealed class ArenaData
     public string playerColor = "#1565C0";
     public string aiColor = "#C62828";
     public float waterHeight = -2.5f;
+    /// <summary>The player's body mass. A trampoline's push is an impulse: its arc lands exactly for a mass of 1.</summary>
+    public float playerMass = 2f;
 
     /// <summary>The player's drag gain; on devices divided by 200 once.</summary>
     public float turnSpeed = 10f;
@@ -96,6 +98,7 @@ public sealed class ArenaData
                      ("arena.playerColor", playerColor), ("arena.aiColor", aiColor) })
             DataChecks.Colour(file, field, hex);
         DataChecks.Range(file, "arena.waterHeight", waterHeight, -20f, -0.1f, "a height below the platforms");
+        DataChecks.Range(file, "arena.playerMass", playerMass, 0.1f, 100f, "kilograms");
         DataChecks.Positive(file, "arena.turnSpeed", turnSpeed, 1000f);
         DataChecks.Range(file, "arena.playerCoolDownTime", playerCoolDownTime, 0.05f, 10f, "seconds");
         DataChecks.Range(file, "arena.playerHowFastToThorw", playerHowFastToThorw, 0.1f, 10f, "seconds of flight");

@@ -14,7 +14,6 @@ public static class AvatarBuilder
     /// <summary>The held ball sits above the head, clear of the avatar's own capsule.</summary>
     static readonly Vector3 HeldBallOffset = new(0f, AvatarHeight + BallRadius + 0.15f, 0.1f);
     static readonly Vector3 CrownOffset = new(0f, AvatarHeight + 0.1f, 0f);
-    const float PlayerMass = 2f;
 
     static SceneObject BuildAvatar(Engine engine, string name, string tag, Vector3 feet, string colorHex, out SceneObject heldBall, out Animator animator)
     {
@@ -125,7 +124,7 @@ public static class AvatarBuilder
         var player = BuildAvatar(engine, "Player", "Player", feet, data.playerColor, out var heldBall, out var animator);
         player.AddComponent<Rigidbody>(r =>
         {
-            r.mass = PlayerMass;
+            r.mass = data.playerMass;
             r.freezeRotation = true;
         });
         // Only the feet are solid. A ball is aimed at the chest and passes through the body on its

@@ -77,6 +77,14 @@ public sealed class PropFields
         return ids;
     }
 
+    /// <summary>The id of exactly one other prop of the same level file, checked as <see cref="Ids"/> checks each.</summary>
+    public string Id(string name, bool mustStartInactive)
+    {
+        var ids = Ids(name, mustStartInactive);
+        if (ids.Count != 1) throw Error(name, "a list of exactly one id of another prop of this file");
+        return ids[0];
+    }
+
     /// <summary>Refuses the fields no read asked for.</summary>
     public void Finish()
     {

@@ -2,14 +2,16 @@ namespace Duel.Platform;
 
 /// <summary>
 /// Makes the game's sound clips in code at start-up, so the game ships no sound files:
-/// "click", "coin", "chime", "whoosh", "suck" and "thud", and the props' "boom", "toot" and "rocket". Every clip is mono, deterministic
+/// "click", "coin", "chime", "whoosh", "suck" and "thud", the launchers' "boom", "toot" and "rocket",
+/// and the hit-reactive props' "squish", "blast", "clang", "sparkle" and "boing". Every clip is mono, deterministic
 /// (the noise is seeded) and starts and ends at silence so that overlapping plays do not pop.
 /// </summary>
 public static class ClipSynth
 {
     public const int SampleRate = 44100;
 
-    public static readonly IReadOnlyList<string> Names = ["click", "coin", "chime", "whoosh", "suck", "thud", "boom", "toot", "rocket"];
+    public static readonly IReadOnlyList<string> Names = ["click", "coin", "chime", "whoosh", "suck", "thud", "boom", "toot", "rocket",
+        "squish", "blast", "clang", "sparkle", "boing"];
 
     /// <summary>The clip called <paramref name="name"/>; throws <see cref="ArgumentException"/> for any other name.</summary>
     public static AudioClip Make(string name) => name switch
@@ -23,6 +25,11 @@ public static class ClipSynth
         "boom" => Boom(),
         "toot" => Toot(),
         "rocket" => Rocket(),
+        "squish" => Squish(),
+        "blast" => Blast(),
+        "clang" => Clang(),
+        "sparkle" => Sparkle(),
+        "boing" => Boing(),
         _ => throw new ArgumentException($"no synthesised clip is called '{name}'; known: {string.Join(", ", Names)}", nameof(name)),
     };
 
@@ -174,6 +181,90 @@ public static class ClipSynth
             s[i] = env * (0.8f * low + 0.12f * (float)Math.Sin(phase));
         }
         return Finish("rocket", s);
+    }
+
+    // A wet pop: a tone that drops fast under a burst of noise, something soft bursting.
+    static AudioClip Squish()
+    {
+        var s = Samples(0.25f);
+        var noise = new Noise(5);
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = Seconds(i);
+            float f = 260f + 500f * MathF.Exp(-t * 30f);
+            phase += 2 * Math.PI * f / SampleRate;
+            s[i] = MathF.Exp(-t * 16f) * (0.5f * (float)Math.Sin(phase) + 0.35f * noise.Next() * MathF.Exp(-t * 40f));
+        }
+        return Finish("squish", s);
+    }
+
+    // An explosion: a crack of noise, then a low rumble that darkens as it dies.
+    static AudioClip Blast()
+    {
+        const float length = 0.9f;
+        var s = Samples(length);
+        var noise = new Noise(6);
+        float low = 0f;
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = Seconds(i);
+            float k = 0.02f + 0.4f * MathF.Exp(-t * 12f);
+            low += k * (noise.Next() - low);
+            phase += 2 * Math.PI * (40f + 50f * MathF.Exp(-t * 6f)) / SampleRate;
+            s[i] = MathF.Exp(-t * 4.5f) * (1.4f * low + 0.5f * (float)Math.Sin(phase));
+        }
+        return Finish("blast", s);
+    }
+
+    // A struck metal plate: two inharmonic partials that ring briefly.
+    static AudioClip Clang()
+    {
+        var s = Samples(0.4f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = Seconds(i);
+            s[i] = 0.35f * (MathF.Exp(-t * 9f) * Sine(620f, t) + 0.7f * MathF.Exp(-t * 14f) * Sine(620f * 2.41f, t)
+                          + 0.4f * MathF.Exp(-t * 22f) * Sine(620f * 3.9f, t));
+        }
+        return Finish("clang", s);
+    }
+
+    // Three quick rising bell notes: something picked up.
+    static AudioClip Sparkle()
+    {
+        const float step = 0.07f;
+        var s = Samples(0.45f);
+        float[] notes = [1318.51f, 1760f, 2637.02f];
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = Seconds(i);
+            float v = 0f;
+            for (int n = 0; n < notes.Length; n++)
+            {
+                float local = t - n * step;
+                if (local >= 0f) v += MathF.Exp(-local * 14f) * Sine(notes[n], local);
+            }
+            s[i] = 0.25f * v;
+        }
+        return Finish("sparkle", s);
+    }
+
+    // A spring: a tone that swoops up with a wobble.
+    static AudioClip Boing()
+    {
+        const float length = 0.5f;
+        var s = Samples(length);
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = Seconds(i);
+            float f = 140f + 420f * (t / length) + 40f * MathF.Sin(2f * MathF.PI * 18f * t);
+            phase += 2 * Math.PI * f / SampleRate;
+            s[i] = 0.5f * MathF.Exp(-t * 4f) * (float)Math.Sin(phase);
+        }
+        return Finish("boing", s);
     }
 
     static float[] Samples(float seconds) => new float[(int)(seconds * SampleRate)];

@@ -72,8 +72,11 @@ public sealed class Input
 
     float KeyAxis(Key a, Key b) => GetKey(a) || GetKey(b) ? 1f : 0f;
 
-    /// <summary>"Fire1": left Ctrl or the left mouse button, pressed this frame.</summary>
-    public bool GetButtonDown(string name) => name == "Fire1" && (GetKeyDown(Key.LeftControl) || GetMouseButtonDown(0));
+    /// <summary>
+    /// "Fire1": left Ctrl or Space, pressed this frame. Not the mouse button: it drags and throws in
+    /// the duel, and a launcher on "Fire1" would fire at every drag.
+    /// </summary>
+    public bool GetButtonDown(string name) => name == "Fire1" && (GetKeyDown(Key.LeftControl) || GetKeyDown(Key.Space));
 
-    public bool GetButton(string name) => name == "Fire1" && (GetKey(Key.LeftControl) || GetMouseButton(0));
+    public bool GetButton(string name) => name == "Fire1" && (GetKey(Key.LeftControl) || GetKey(Key.Space));
 }

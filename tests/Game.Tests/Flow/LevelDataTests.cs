@@ -108,7 +108,7 @@ public sealed class LevelDataTests
 
     [Theory]
     [InlineData("levels", "[\"level1.json\"]", "a list of 3 to 99 level file names")]
-    [InlineData("loader", "{\"isDebug\": true, \"levelIndex\": 13}", "a level scene from 1 to 12")]
+    [InlineData("loader", "{\"isDebug\": true, \"levelIndex\": 19}", "a level scene from 1 to 18")]
     [InlineData("aiNames", "[]", "at least one")]
     [InlineData("aiNames", "\"BOB\"", "a value of type list")]
     [InlineData("ui", "5", "a value of type object (UiTuningData)")]

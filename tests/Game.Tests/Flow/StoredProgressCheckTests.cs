@@ -6,7 +6,7 @@ namespace Duel.Game.Tests.Flow;
 public sealed class StoredProgressCheckTests
 {
     [Theory]
-    [InlineData("SCENEX", 99, 12, 12)]
+    [InlineData("SCENEX", 99, 18, 18)]
     [InlineData("SCENEX", 0, 1, 1)]
     [InlineData("SCENEX", -1, 1, 1)]
     [InlineData("LEAGUEINDEX", 99, 2, 3)]
