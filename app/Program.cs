@@ -58,12 +58,12 @@ if (options.Headless)
 {
     if (options.Autoplay && options.Levels is int levels)
     {
-        AutoplaySession.Run(engine, levels, Console.Out);
+        AutoplaySession.Run(engine, levels, Console.Out, options.Bot);
         engine.Quit();
         return 0;
     }
     var runner = new HeadlessRunner(engine);
-    if (options.Autoplay) engine.InputSource = new AutoplayBot(engine, pressesButtons: true);
+    if (options.Autoplay) engine.InputSource = new AutoplayBot(engine, pressesButtons: true, skill: options.Bot);
     runner.Tick(options.Frames ?? 600);
     engine.Quit();
     return 0;
@@ -80,7 +80,7 @@ catch (InvalidOperationException ex)
     engine.Quit();
     return 1;
 }
-if (options.Autoplay && !options.Showcase) engine.InputSource = new AutoplayBot(engine, pressesButtons: true);
+if (options.Autoplay && !options.Showcase) engine.InputSource = new AutoplayBot(engine, pressesButtons: true, skill: options.Bot);
 int exitCode = window.Run();
 engine.Quit();
 window.Dispose();

@@ -21,11 +21,11 @@ public static class AutoplaySession
     /// <summary>How often the hand looks at the screens while it waits between levels.</summary>
     const float LookInterval = 0.1f;
 
-    public static void Run(Engine engine, int levels, TextWriter output)
+    public static void Run(Engine engine, int levels, TextWriter output, BotSkill skill = BotSkill.Expert)
     {
         var wall = Stopwatch.StartNew();
         if (!engine.Scenes.IsRegistered(0)) GameScenes.Register(engine);
-        engine.InputSource = new AutoplayBot(engine);
+        engine.InputSource = new AutoplayBot(engine, skill: skill);
         if (engine.Scenes.ActiveSceneIndex < 0) engine.Scenes.LoadScene(0);
 
         int won = 0;
