@@ -29,6 +29,12 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Keeps the bot's draws apart from the game's, which share the seed.</summary>
     const int HandSeedSalt = 0x5EE0B07;
     const float PathSampleSpacing = 0.3f;
+    /// <summary>
+    /// Blocks stand a little apart; the seam between two is narrower than the avatar's foot, so a
+    /// point this far past a block's edge still has footing. Without it a walk whose sample fell on
+    /// a seam counted as a walk over water, and the avatar froze on its block under an incoming ball.
+    /// </summary>
+    const float SeamAllowance = 0.05f;
     /// <summary>Height of a ball's centre as it meets a block top.</summary>
     const float BallLandingHeight = 0.25f;
 
@@ -183,21 +189,24 @@ public sealed class AutoplayBot : IInputSource
             var block = playerBlocks.GetChild(i);
             if (!block.IsDestroyed) liveBlocks.Add((block.Position, block.LossyScale.X / 2f));
         }
+        // Nowhere safe to go: stay put rather than walk an unchecked line.
         Vector3 best = at;
         float bestScore = float.MaxValue;
+        float inside = playerBlocks.GetChild(0).LossyScale.X / 2f - InLine;
         foreach (var (p, _) in liveBlocks)
         {
             float score = MathF.Abs(p.X - lineX) + DepthWeight * MathF.Abs(p.Z - at.Z);
+            if (score >= bestScore || threatened(p)) continue;
+            // In line with the opponent as far as this block allows. The walk to that point is the
+            // one checked for holes: checking the line to the block's centre instead let the avatar
+            // cut across the corner of a gap beside it and drop into the water.
+            var goal = new Vector3(Math.Clamp(lineX, p.X - inside, p.X + inside), at.Y, p.Z);
             // The walk is checked last and only for a block that would win: it is the dear test.
-            if (score < bestScore && !threatened(p) && solidPath(at, p))
-            {
-                bestScore = score;
-                best = p;
-            }
+            if (!solidPath(at, goal)) continue;
+            bestScore = score;
+            best = goal;
         }
-        // In line with the opponent as far as the chosen block allows.
-        float half = playerBlocks.GetChild(0).LossyScale.X / 2f - InLine;
-        return new Vector3(Math.Clamp(lineX, best.X - half, best.X + half), at.Y, best.Z);
+        return best;
     }
 
     /// <summary>
@@ -262,7 +271,7 @@ public sealed class AutoplayBot : IInputSource
     bool blockUnder(Vector3 p)
     {
         foreach (var (b, half) in liveBlocks)
-            if (MathF.Abs(p.X - b.X) <= half && MathF.Abs(p.Z - b.Z) <= half) return true;
+            if (MathF.Abs(p.X - b.X) <= half + SeamAllowance && MathF.Abs(p.Z - b.Z) <= half + SeamAllowance) return true;
         return false;
     }
 
