@@ -8,6 +8,8 @@ namespace Duel.Bench;
 /// The difficulty curve as the autoplay bot meets it at each skill: every shipped level played once
 /// per seed from its start screen through the real loop (one attempt), and level 1 from a fresh
 /// install for the first and second try. Prints the share of attempts won per level and skill.
+/// An attempt still undecided when the session gives up on it (a bonus ball that missed every
+/// prize) is lost, and also counted apart as stuck: a figure to keep at 0.
 /// The figures follow from the seeds alone; the wall time only says how long it took.
 /// Environment: DUEL_WINRATE_SEEDS (attempts per level and skill, default 100),
 /// DUEL_WINRATE_SKILLS (e.g. "novice,expert"), DUEL_WINRATE_LEVELS (e.g. "1-6" or "2,5"),
@@ -30,6 +32,7 @@ public sealed class WinRateBench : IBenchmark
         var chosen = ChosenLevels(levels.Count);
 
         Console.WriteLine($"{seeds} attempts per level and skill (seeds 1..{seeds}); won % (mean seconds of a duel)");
+        var stuck = new List<string>();
         Console.Write($"{"level",-6}");
         foreach (var s in skills) Console.Write($"{s.ToString().ToLowerInvariant(),18}");
         Console.WriteLine();
@@ -44,12 +47,14 @@ public sealed class WinRateBench : IBenchmark
                 {
                     var (isWin, s) = Attempts(folder, seed, skill, level, 1)[0];
                     if (isWin) won++;
+                    else if (s >= AutoplaySession.MaxLevelSeconds) stuck.Add($"level {level} {skill.ToString().ToLowerInvariant()} seed {seed}");
                     seconds += s;
                 }
                 Console.Write($"{100.0 * won / seeds,10:0.0} ({seconds / seeds,4:0.0})");
             }
             Console.WriteLine();
         }
+        Console.WriteLine($"stuck until the session gave up: {(stuck.Count == 0 ? "none" : string.Join(", ", stuck))}");
         if (chosen.Contains(1))
         {
             Console.WriteLine("level 1 from a fresh install: won on the first try / by the second try");

@@ -110,6 +110,10 @@ public sealed class AutoplayBot : IInputSource
         {
             duel(Ai.instance.Position);
         }
+        else if (Ai.instance.Exists())
+        {
+            keepClear();
+        }
         else
         {
             let();
@@ -144,10 +148,7 @@ public sealed class AutoplayBot : IInputSource
         float aimX = seenOpponent(opponent, now).X + aimOffset;
         watchIncoming();
         var at = player!.Position;
-        var goal = standingFor(aimX, at);
-        var speed = new Vector2(goal.X - at.X, goal.Z - at.Z) * SteerGain;
-        // Scaled as a whole, so the avatar walks the straight line that was checked for holes.
-        if (speed.Length() > skill.MaxAvatarSpeed) speed = Vector2.Normalize(speed) * skill.MaxAvatarSpeed;
+        var speed = walkTo(standingFor(aimX, at), at);
         var thrower = player.GetComponent<BallThrower>();
         float letGoWithin = hasty ? skill.HastyLine : InLine;
         if (holding && MathF.Abs(aimX - at.X) < letGoWithin && thrower != null && thrower.isReadyAfterCoolDown
@@ -159,6 +160,24 @@ public sealed class AutoplayBot : IInputSource
             return;
         }
         drag(speed / player.turnSpeed);
+    }
+
+    /// <summary>
+    /// The opponent is falling and the bonus platform is still on its way: the balls it threw fly
+    /// on until the platform arrives, so the avatar keeps off where they come down and throws nothing.
+    /// </summary>
+    void keepClear()
+    {
+        watchIncoming();
+        var at = player!.Position;
+        drag(walkTo(standingFor(at.X, at), at) / player.turnSpeed);
+    }
+
+    /// <summary>The avatar's speed toward <paramref name="goal"/>: scaled as a whole, so it walks the straight line that was checked for holes.</summary>
+    Vector2 walkTo(Vector3 goal, Vector3 at)
+    {
+        var speed = new Vector2(goal.X - at.X, goal.Z - at.Z) * SteerGain;
+        return speed.Length() > skill.MaxAvatarSpeed ? Vector2.Normalize(speed) * skill.MaxAvatarSpeed : speed;
     }
 
     /// <summary>Where the opponent stood <see cref="reaction"/> seconds ago, as far back as the eye has seen it; <paramref name="now"/> is recorded first.</summary>
