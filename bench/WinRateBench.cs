@@ -20,7 +20,7 @@ public sealed class WinRateBench : IBenchmark
     const int DefaultSeeds = 100;
 
     public string Name => "winrate";
-    public string Description => "share of attempts won per level by the novice, casual and expert bot over many seeds";
+    public string Description => "share of attempts won per level by the novice, casual and expert bot over many seeds (DUEL_WINRATE_SEEDS, _SKILLS, _LEVELS, _DATA)";
 
     public void Run()
     {
