@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text;
 using Duel.Game;
 using Duel.Platform;
 
@@ -13,7 +15,9 @@ namespace Duel.Bench;
 /// The figures follow from the seeds alone; the wall time only says how long it took.
 /// Environment: DUEL_WINRATE_SEEDS (attempts per level and skill, default 100),
 /// DUEL_WINRATE_SKILLS (e.g. "novice,expert"), DUEL_WINRATE_LEVELS (e.g. "1-6" or "2,5"),
-/// DUEL_WINRATE_DATA (a folder of level data to measure instead of the shipped one).
+/// DUEL_WINRATE_DATA (a folder of level data to measure instead of the shipped one),
+/// DUEL_WINRATE_WORKERS (processes playing side by side, default one fewer than the cores; 1 plays
+/// everything in this process).
 /// </summary>
 public sealed class WinRateBench : IBenchmark
 {
@@ -31,47 +35,121 @@ public sealed class WinRateBench : IBenchmark
         var (_, levels) = LevelDataLoader.LoadAll(folder);
         var chosen = ChosenLevels(levels.Count);
 
-        Console.WriteLine($"{seeds} attempts per level and skill (seeds 1..{seeds}); won % (mean seconds of a duel)");
-        var stuck = new List<string>();
-        Console.Write($"{"level",-6}");
-        foreach (var s in skills) Console.Write($"{s.ToString().ToLowerInvariant(),18}");
-        Console.WriteLine();
-        foreach (int level in chosen)
+        // A worker measures its share and prints it tagged; the parent gathers and prints the table.
+        switch (Environment.GetEnvironmentVariable(PartVariable))
         {
-            Console.Write($"{level,-6}");
-            foreach (var skill in skills)
-            {
-                int won = 0;
-                double seconds = 0;
-                for (int seed = 1; seed <= seeds; seed++)
+            case RowsPart:
+                foreach (int level in chosen)
                 {
-                    var (isWin, s) = Attempts(folder, seed, skill, level, 1)[0];
-                    if (isWin) won++;
-                    else if (s >= AutoplaySession.MaxLevelSeconds) stuck.Add($"level {level} {skill.ToString().ToLowerInvariant()} seed {seed}");
-                    seconds += s;
+                    var stuckHere = new List<string>();
+                    Console.WriteLine(RowsPart + " " + Row(folder, seeds, skills, level, stuckHere));
+                    foreach (var entry in stuckHere) Console.WriteLine(StuckTag + " " + entry);
                 }
-                Console.Write($"{100.0 * won / seeds,10:0.0} ({seconds / seeds,4:0.0})");
-            }
-            Console.WriteLine();
+                return;
+            case FirstPart:
+                foreach (var line in FirstTries(folder, seeds, skills)) Console.WriteLine(FirstPart + " " + line);
+                return;
         }
+
+        var rows = new List<string>();
+        var stuck = new List<string>();
+        var first = new List<string>();
+        int workers = int.TryParse(Environment.GetEnvironmentVariable("DUEL_WINRATE_WORKERS"), out int w) && w > 0
+            ? w : Math.Max(1, Environment.ProcessorCount - 1);
+        if (workers > 1 && chosen.Count > 1) Gather(chosen, workers, rows, stuck, first);
+        else
+        {
+            foreach (int level in chosen) rows.Add(Row(folder, seeds, skills, level, stuck));
+            if (chosen.Contains(1)) first.AddRange(FirstTries(folder, seeds, skills));
+        }
+
+        Console.WriteLine($"{seeds} attempts per level and skill (seeds 1..{seeds}); won % (mean seconds of a duel)");
+        Console.WriteLine($"{"level",-6}" + string.Concat(skills.Select(s => $"{Named(s),18}")));
+        foreach (var row in rows) Console.WriteLine(row);
         Console.WriteLine($"stuck until the session gave up: {(stuck.Count == 0 ? "none" : string.Join(", ", stuck))}");
-        if (chosen.Contains(1))
+        if (first.Count > 0)
         {
             Console.WriteLine("level 1 from a fresh install: won on the first try / by the second try");
-            foreach (var skill in skills)
-            {
-                int first = 0, second = 0;
-                for (int seed = 1; seed <= seeds; seed++)
-                {
-                    var tries = Attempts(folder, seed, skill, null, 2);
-                    if (tries[0].won) first++;
-                    if (tries[0].won || tries[1].won) second++;
-                }
-                Console.WriteLine($"  {skill.ToString().ToLowerInvariant(),-8} {100.0 * first / seeds,6:0.0} % / {100.0 * second / seeds,6:0.0} %");
-            }
+            foreach (var line in first) Console.WriteLine(line);
         }
         Console.WriteLine($"wall {wall.Elapsed.TotalSeconds:0} s");
     }
+
+    const string PartVariable = "DUEL_WINRATE_PART";
+    const string RowsPart = "rows", FirstPart = "first", StuckTag = "stuck";
+
+    /// <summary>One level's row: the share won and the mean duel length per skill, with the attempts that got stuck added to <paramref name="stuck"/>.</summary>
+    static string Row(string folder, int seeds, List<BotSkill> skills, int level, List<string> stuck)
+    {
+        var row = new StringBuilder($"{level,-6}");
+        foreach (var skill in skills)
+        {
+            int won = 0;
+            double seconds = 0;
+            for (int seed = 1; seed <= seeds; seed++)
+            {
+                var (isWin, s) = Attempts(folder, seed, skill, level, 1)[0];
+                if (isWin) won++;
+                else if (s >= AutoplaySession.MaxLevelSeconds) stuck.Add($"level {level} {Named(skill)} seed {seed}");
+                seconds += s;
+            }
+            row.Append($"{100.0 * won / seeds,10:0.0} ({seconds / seeds,4:0.0})");
+        }
+        return row.ToString();
+    }
+
+    static List<string> FirstTries(string folder, int seeds, List<BotSkill> skills)
+    {
+        var lines = new List<string>();
+        foreach (var skill in skills)
+        {
+            int first = 0, second = 0;
+            for (int seed = 1; seed <= seeds; seed++)
+            {
+                var tries = Attempts(folder, seed, skill, null, 2);
+                if (tries[0].won) first++;
+                if (tries[0].won || tries[1].won) second++;
+            }
+            lines.Add($"  {Named(skill),-8} {100.0 * first / seeds,6:0.0} % / {100.0 * second / seeds,6:0.0} %");
+        }
+        return lines;
+    }
+
+    /// <summary>
+    /// Runs one worker process of this benchmark per level (and one for level 1's first tries),
+    /// <paramref name="workers"/> at a time: the game's instances are static, so one process plays
+    /// one game at a time. The workers inherit every setting but the levels.
+    /// </summary>
+    static void Gather(List<int> chosen, int workers, List<string> rows, List<string> stuck, List<string> first)
+    {
+        var jobs = chosen.Select(l => (part: RowsPart, level: l)).ToList();
+        if (chosen.Contains(1)) jobs.Add((FirstPart, 1));
+        var outputs = new string[jobs.Count];
+        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = workers }, i =>
+        {
+            var host = Environment.ProcessPath!;
+            var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
+            // Under "dotnet Duel.Bench.dll" the host needs the assembly; the app host does not.
+            if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(WinRateBench).Assembly.Location);
+            start.ArgumentList.Add("winrate");
+            start.Environment[PartVariable] = jobs[i].part;
+            start.Environment["DUEL_WINRATE_LEVELS"] = jobs[i].level.ToString(CultureInfo.InvariantCulture);
+            using var worker = Process.Start(start)!;
+            outputs[i] = worker.StandardOutput.ReadToEnd();
+            worker.WaitForExit();
+            if (worker.ExitCode != 0) throw new InvalidOperationException($"the worker for level {jobs[i].level} failed:\n{outputs[i]}");
+        });
+        for (int i = 0; i < jobs.Count; i++)
+            foreach (var line in outputs[i].Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var text = line.TrimEnd('\r');
+                if (text.StartsWith(RowsPart + " ", StringComparison.Ordinal)) rows.Add(text[(RowsPart.Length + 1)..]);
+                else if (text.StartsWith(StuckTag + " ", StringComparison.Ordinal)) stuck.Add(text[(StuckTag.Length + 1)..]);
+                else if (text.StartsWith(FirstPart + " ", StringComparison.Ordinal)) first.Add(text[(FirstPart.Length + 1)..]);
+            }
+    }
+
+    static string Named(BotSkill skill) => skill.ToString().ToLowerInvariant();
 
     /// <summary>
     /// Plays <paramref name="count"/> attempts in one run of the game: from a fresh install when
