@@ -65,9 +65,9 @@ public class BotSkillTests
     /// opponent's platform into the water, so that the duel runs its length whatever the level's
     /// tuning: the bot still aims at the opponent and every release still makes it dodge.
     /// </summary>
-    static GameFixture Start(BotSkill skill)
+    static GameFixture Start(BotSkill skill, int seed = Seed)
     {
-        var game = new GameFixture(Seed);
+        var game = new GameFixture(seed);
         game.StartLevel();
         var pastTheOpponent = game.Engine.CreateObject("PastTheOpponent");
         pastTheOpponent.Position = new Vector3(0f, 0f, 60f);
@@ -140,6 +140,32 @@ public class BotSkillTests
         var thrower = Ai.instance!.GetComponent<BallThrower>()!;
         Assert.True(game.TickUntil(() => !thrower.isReadyAfterCoolDown, 10f));
         return game.Now - playAt;
+    }
+
+    [Theory]
+    [InlineData(BotSkill.Expert)]
+    [InlineData(BotSkill.Novice)]
+    public void A_ball_at_the_avatar_on_a_column_of_two_blocks_sends_it_across_the_seam_to_the_other(BotSkill skill)
+    {
+        // Only the spawn block and the one nearer the camera are left: the one way out of the
+        // ball's path crosses the narrow seam between them.
+        using var game = Start(skill);
+        var blocks = game.Find("PlayerBlocks");
+        var spawn = PlayerController.instance!.Position;
+        foreach (var block in blocks.Children.ToList())
+            if (MathF.Abs(block.Position.X - spawn.X) > 0.1f || block.Position.Z > spawn.Z + 0.7f || block.Position.Z < spawn.Z - 1.9f)
+                game.Engine.Destroy(block);
+        game.Tick();
+        Assert.Equal(2, blocks.ChildCount);
+        float nearer = blocks.Children.Min(b => b.Position.Z);
+
+        game.TickSeconds(0.5f);
+        Ai.instance!.GetComponent<BallThrower>()!.throwTheBall();
+        game.TickSeconds(2f);
+        Assert.False(WinLine.instance!.isDead);
+        Assert.Equal(1, blocks.ChildCount);
+        Assert.Equal(nearer, blocks.GetChild(0).Position.Z, 3);
+        Assert.InRange(PlayerController.instance!.Position.Z, nearer - 0.6f, nearer + 0.6f);
     }
 
     [Fact]
