@@ -66,7 +66,7 @@ public sealed class WinRateBench : IBenchmark
         Console.WriteLine($"{seeds} attempts per level and skill (seeds 1..{seeds}); won % (mean seconds of a duel)");
         Console.WriteLine($"{"level",-6}" + string.Concat(skills.Select(s => $"{Named(s),18}")));
         foreach (var row in rows) Console.WriteLine(row);
-        Console.WriteLine($"stuck until the session gave up: {(stuck.Count == 0 ? "none" : string.Join(", ", stuck))}");
+        Console.WriteLine($"stuck until the session gave up: {StuckSummary(stuck)}");
         if (first.Count > 0)
         {
             Console.WriteLine("level 1 from a fresh install: won on the first try / by the second try");
@@ -147,6 +147,19 @@ public sealed class WinRateBench : IBenchmark
                 else if (text.StartsWith(StuckTag + " ", StringComparison.Ordinal)) stuck.Add(text[(StuckTag.Length + 1)..]);
                 else if (text.StartsWith(FirstPart + " ", StringComparison.Ordinal)) first.Add(text[(FirstPart.Length + 1)..]);
             }
+    }
+
+    /// <summary>"none", or per level and skill how many attempts got stuck and the first seeds, to replay one.</summary>
+    static string StuckSummary(List<string> stuck)
+    {
+        if (stuck.Count == 0) return "none";
+        // Entries read "level L skill seed S".
+        var groups = stuck.GroupBy(e => e[..e.IndexOf(" seed ", StringComparison.Ordinal)]);
+        return string.Join("; ", groups.Select(g =>
+        {
+            var seeds = g.Select(e => e[(e.IndexOf(" seed ", StringComparison.Ordinal) + 6)..]).ToList();
+            return $"{g.Key} x{seeds.Count} (seeds {string.Join(", ", seeds.Take(3))}{(seeds.Count > 3 ? ", ..." : "")})";
+        }));
     }
 
     static string Named(BotSkill skill) => skill.ToString().ToLowerInvariant();
