@@ -58,7 +58,7 @@ if (options.Headless)
 {
     if (options.Autoplay && options.Levels is int levels)
     {
-        AutoplaySession.Run(engine, levels, Console.Out, options.Bot);
+        AutoplaySession.Run(engine, levels, Console.Out, skill: options.Bot);
         engine.Quit();
         return 0;
     }

@@ -180,7 +180,7 @@ public sealed class WinRateBench : IBenchmark
             engine.Settings.SetInt(ProgressKeys.CurrentLevel, l);
         }
         var lines = new StringWriter();
-        AutoplaySession.Run(engine, count, lines, skill);
+        AutoplaySession.Run(engine, count, lines, skill: skill);
         var result = new List<(bool, float)>();
         foreach (var line in lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
