@@ -143,6 +143,46 @@ public class BotSkillTests
     }
 
     [Theory]
+    [InlineData(BotSkill.Novice, 0.6f, 0.8f + 0.1f)]
+    [InlineData(BotSkill.Expert, 0f, 0.1f)]
+    public void The_avatar_follows_an_opponent_walking_off_sideways_only_after_the_skill_s_reaction(BotSkill skill, float earliest, float latest)
+    {
+        // Twin duels with the same seed; in one the opponent is sent walking to the far side of its
+        // row 2 s into play. The avatar's paths part when the hand has seen it go.
+        const float sendAt = 2f;
+        var quiet = Trace(skill, sendAt + 1.5f, null);
+        var sent = Trace(skill, sendAt + 1.5f, sendAt);
+        int sentFrame = sent.FindIndex(x => x.sent);
+        int parted = Enumerable.Range(0, sent.Count).First(i => sent[i].avatar != quiet[i].avatar);
+        float after = sent[parted].time - sent[sentFrame].time;
+        Assert.InRange(after, earliest, latest);
+    }
+
+    /// <summary>The avatar's position per frame of level 1's duel; with <paramref name="sendAt"/> the opponent is sent to the block farthest sideways in about its row at that time after play.</summary>
+    static List<(float time, Vector3 avatar, bool sent)> Trace(BotSkill skill, float seconds, float? sendAt)
+    {
+        using var game = Start(skill);
+        float playAt = game.Now;
+        var trace = new List<(float, Vector3, bool)>();
+        bool sent = false;
+        while (game.Now - playAt < seconds)
+        {
+            bool sendNow = !sent && sendAt is float at && game.Now - playAt >= at;
+            if (sendNow)
+            {
+                var ai = Ai.instance!;
+                var far = game.Find("AiBlocks").Children
+                    .MaxBy(b => MathF.Abs(b.Position.X - ai.Position.X) - 3f * MathF.Abs(b.Position.Z - ai.Position.Z))!;
+                ai.GetComponent<NavMeshAgent>()!.SetDestination(new Vector3(far.Position.X, ai.Position.Y, far.Position.Z));
+                sent = true;
+            }
+            game.Tick();
+            trace.Add((game.Now, PlayerController.instance!.Position, sendNow));
+        }
+        return trace;
+    }
+
+    [Theory]
     [InlineData(BotSkill.Expert)]
     [InlineData(BotSkill.Novice)]
     public void A_ball_at_the_avatar_on_a_column_of_two_blocks_sends_it_across_the_seam_to_the_other(BotSkill skill)
