@@ -10,8 +10,8 @@ namespace Duel.Bench;
 /// The difficulty curve as the autoplay bot meets it at each skill: every shipped level played once
 /// per seed from its start screen through the real loop (one attempt), and level 1 from a fresh
 /// install for the first and second try. Prints the share of attempts won per level and skill.
-/// An attempt still undecided when the session gives up on it (a bonus ball that missed every
-/// prize) is lost, and also counted apart as stuck: a figure to keep at 0.
+/// An attempt the session reports stalled (nothing decided it in its time) is not won, and is
+/// counted apart as stuck: a figure to keep at 0.
 /// The figures follow from the seeds alone; the wall time only says how long it took.
 /// Environment: DUEL_WINRATE_SEEDS (attempts per level and skill, default 100),
 /// DUEL_WINRATE_SKILLS (e.g. "novice,expert"), DUEL_WINRATE_LEVELS (e.g. "1-6" or "2,5"),
@@ -88,10 +88,10 @@ public sealed class WinRateBench : IBenchmark
             double seconds = 0;
             for (int seed = 1; seed <= seeds; seed++)
             {
-                var (isWin, s) = Attempts(folder, seed, skill, level, 1)[0];
-                if (isWin) won++;
-                else if (s >= AutoplaySession.MaxLevelSeconds) stuck.Add($"level {level} {Named(skill)} seed {seed}");
-                seconds += s;
+                var attempt = Attempts(folder, seed, skill, level, 1)[0];
+                if (attempt.Won) won++;
+                if (attempt.Stalled) stuck.Add($"level {level} {Named(skill)} seed {seed}");
+                seconds += attempt.Seconds;
             }
             row.Append($"{100.0 * won / seeds,10:0.0} ({seconds / seeds,4:0.0})");
         }
@@ -107,8 +107,8 @@ public sealed class WinRateBench : IBenchmark
             for (int seed = 1; seed <= seeds; seed++)
             {
                 var tries = Attempts(folder, seed, skill, null, 2);
-                if (tries[0].won) first++;
-                if (tries[0].won || tries[1].won) second++;
+                if (tries[0].Won) first++;
+                if (tries[0].Won || tries[1].Won) second++;
             }
             lines.Add($"  {Named(skill),-8} {100.0 * first / seeds,6:0.0} % / {100.0 * second / seeds,6:0.0} %");
         }
@@ -169,7 +169,9 @@ public sealed class WinRateBench : IBenchmark
     /// <paramref name="level"/> is null, else from that level's start screen. A win moves the
     /// progress on, so only the first attempt is sure to be at <paramref name="level"/>.
     /// </summary>
-    static List<(bool won, float seconds)> Attempts(string folder, int seed, BotSkill skill, int? level, int count)
+    readonly record struct Attempt(bool Won, bool Stalled, float Seconds);
+
+    static List<Attempt> Attempts(string folder, int seed, BotSkill skill, int? level, int count)
     {
         using var engine = new Engine(new EngineOptions { Seed = seed, Log = new ErrorLog { Echo = null } });
         GameScenes.Register(engine, folder);
@@ -181,12 +183,12 @@ public sealed class WinRateBench : IBenchmark
         }
         var lines = new StringWriter();
         AutoplaySession.Run(engine, count, lines, skill: skill);
-        var result = new List<(bool, float)>();
+        var result = new List<Attempt>();
         foreach (var line in lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
-            if (!line.StartsWith("level=")) continue;
+            if (!line.StartsWith("level=", StringComparison.Ordinal)) continue;
             var seconds = line[(line.IndexOf("seconds=", StringComparison.Ordinal) + 8)..].Trim();
-            result.Add((line.Contains("outcome=won"), float.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture)));
+            result.Add(new Attempt(line.Contains("outcome=won"), line.Contains("outcome=stalled"), float.Parse(seconds, CultureInfo.InvariantCulture)));
         }
         return result;
     }
