@@ -229,9 +229,9 @@ public sealed class AutoplayBot : IInputSource
     }
 
     /// <summary>
-    /// The spots to keep off: where each of the opponent's balls in flight, once noticed, will come
-    /// down, from its position and velocity; without predicting, where the avatar stood when a
-    /// ball came visibly close.
+    /// The spots to keep off: where each of the opponent's balls in flight (and whatever else flies
+    /// at the player's side), once noticed, will come down, from its position and velocity; without
+    /// predicting, where the avatar stood when it came visibly close.
     /// </summary>
     void watchIncoming()
     {
@@ -241,7 +241,7 @@ public sealed class AutoplayBot : IInputSource
         for (int i = 0; i < roots.Count && incomingCount < MaxIncoming; i++)
         {
             var o = roots[i];
-            if (!o.CompareTag("Ball") || o.GetComponent<TheBall>() is not { isAi: true } || o.GetComponent<Rigidbody>() is not { } rb) continue;
+            if (!flyingAtPlayer(o, out var rb)) continue;
             int slot = watch(o, now);
             if (slot < 0 || now - watchedSince[slot] < skill.BallNoticeSeconds) continue;
             var p = o.Position;
@@ -260,6 +260,19 @@ public sealed class AutoplayBot : IInputSource
             float t = (v.Y + MathF.Sqrt(v.Y * v.Y + 2f * g * drop)) / g;
             incoming[incomingCount++] = new Vector2(p.X + v.X * t, p.Z + v.Z * t);
         }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="o"/> is thrown at the player's side: a ball of the opponent's (or of a
+    /// prop aiming at the player), or any other body falling free toward the player (a rocket is its
+    /// own projectile). The player's own balls and the avatars are not.
+    /// </summary>
+    static bool flyingAtPlayer(SceneObject o, out Rigidbody rb)
+    {
+        rb = o.GetComponent<Rigidbody>()!;
+        if (rb == null || rb.isKinematic || !rb.useGravity || o.CompareTag("Player") || o.CompareTag("Ai")) return false;
+        if (o.GetComponent<TheBall>() is { } ball) return ball.isAi;
+        return rb.velocity.Z < 0f;
     }
 
     /// <summary>The watch slot of <paramref name="ball"/>; a ball not yet watched is watched from now. -1 when every slot is taken.</summary>

@@ -150,34 +150,57 @@ public class BotSkillTests
         // Twin duels with the same seed; in one the opponent is sent walking to the far side of its
         // row 2 s into play. The avatar's paths part when the hand has seen it go.
         const float sendAt = 2f;
-        var quiet = Trace(skill, sendAt + 1.5f, null);
-        var sent = Trace(skill, sendAt + 1.5f, sendAt);
-        int sentFrame = sent.FindIndex(x => x.sent);
+        var quiet = Trace(skill, sendAt + 1.5f, null, _ => { });
+        var sent = Trace(skill, sendAt + 1.5f, sendAt, game =>
+        {
+            var ai = Ai.instance!;
+            var far = game.Find("AiBlocks").Children
+                .MaxBy(b => MathF.Abs(b.Position.X - ai.Position.X) - 3f * MathF.Abs(b.Position.Z - ai.Position.Z))!;
+            ai.GetComponent<NavMeshAgent>()!.SetDestination(new Vector3(far.Position.X, ai.Position.Y, far.Position.Z));
+        });
+        int sentFrame = sent.FindIndex(x => x.acted);
         int parted = Enumerable.Range(0, sent.Count).First(i => sent[i].avatar != quiet[i].avatar);
         float after = sent[parted].time - sent[sentFrame].time;
         Assert.InRange(after, earliest, latest);
     }
 
-    /// <summary>The avatar's position per frame of level 1's duel; with <paramref name="sendAt"/> the opponent is sent to the block farthest sideways in about its row at that time after play.</summary>
-    static List<(float time, Vector3 avatar, bool sent)> Trace(BotSkill skill, float seconds, float? sendAt)
+    [Fact]
+    public void The_expert_steps_away_from_any_body_falling_at_it_0_3_s_after_its_launch()
+    {
+        // Not a ball: a bare body on a ballistic arc from the opponent's side, as a prop launches
+        // itself. Twin duels again; the paths part when the expert has read the arc.
+        const float launchAt = 1.5f;
+        var quiet = Trace(BotSkill.Expert, launchAt + 1.5f, null, _ => { });
+        var launched = Trace(BotSkill.Expert, launchAt + 1.5f, launchAt, game =>
+        {
+            var body = game.Engine.CreateObject("Projectile");
+            body.Position = Ai.instance!.Position + new Vector3(0f, 1.5f, 0f);
+            var rb = body.AddComponent<Rigidbody>(r => r.mass = 1f);
+            var at = PlayerController.instance!.Position + Vector3.UnitY;
+            rb.AddForce(ProjectileHelper.ComputeVelocityToHitTargetAtTime(body.Position, at, ProjectileHelper.LaunchGravity, 1.2f), ForceMode.Impulse);
+        });
+        int launchFrame = launched.FindIndex(x => x.acted);
+        int parted = Enumerable.Range(0, launched.Count).First(i => launched[i].avatar != quiet[i].avatar);
+        Assert.InRange(launched[parted].time - launched[launchFrame].time, 0.3f, 0.3f + 3 * GameFixture.FrameLength);
+    }
+
+    /// <summary>The avatar's position per frame of level 1's duel; with <paramref name="actAt"/>, <paramref name="act"/> is done at that time after play.</summary>
+    static List<(float time, Vector3 avatar, bool acted)> Trace(BotSkill skill, float seconds, float? actAt, Action<GameFixture> act)
     {
         using var game = Start(skill);
         float playAt = game.Now;
         var trace = new List<(float, Vector3, bool)>();
-        bool sent = false;
+        bool acted = false;
         while (game.Now - playAt < seconds)
         {
-            bool sendNow = !sent && sendAt is float at && game.Now - playAt >= at;
-            if (sendNow)
+            bool actNow = !acted && actAt is float at && game.Now - playAt >= at;
+            if (actNow)
             {
-                var ai = Ai.instance!;
-                var far = game.Find("AiBlocks").Children
-                    .MaxBy(b => MathF.Abs(b.Position.X - ai.Position.X) - 3f * MathF.Abs(b.Position.Z - ai.Position.Z))!;
-                ai.GetComponent<NavMeshAgent>()!.SetDestination(new Vector3(far.Position.X, ai.Position.Y, far.Position.Z));
-                sent = true;
+                act(game);
+                acted = true;
             }
             game.Tick();
-            trace.Add((game.Now, PlayerController.instance!.Position, sendNow));
+            trace.Add((game.Now, PlayerController.instance!.Position, actNow));
         }
         return trace;
     }
