@@ -221,7 +221,7 @@ public sealed class AutoplayBot : IInputSource
             // cut across the corner of a gap beside it and drop into the water.
             var goal = new Vector3(Math.Clamp(lineX, p.X - inside, p.X + inside), at.Y, p.Z);
             // The walk is checked last and only for a block that would win: it is the dear test.
-            if (!solidPath(at, goal)) continue;
+            if (!safePath(at, goal)) continue;
             bestScore = score;
             best = goal;
         }
@@ -291,12 +291,20 @@ public sealed class AutoplayBot : IInputSource
         return free;
     }
 
-    /// <summary>Whether every point of the straight walk from <paramref name="from"/> to <paramref name="to"/> has a block under it.</summary>
-    bool solidPath(Vector3 from, Vector3 to)
+    /// <summary>
+    /// Whether every point of the straight walk from <paramref name="from"/> to <paramref name="to"/>
+    /// has a block under it and, unless the walk starts in harm's way, keeps out of where a ball
+    /// comes down: a walk to a safe block across a landing spot was met by the ball on the way.
+    /// </summary>
+    bool safePath(Vector3 from, Vector3 to)
     {
+        bool escaping = threatened(from);
         int samples = 1 + (int)(Vector3.Distance(from, to) / PathSampleSpacing);
         for (int k = 1; k <= samples; k++)
-            if (!blockUnder(Vector3.Lerp(from, to, k / (float)samples))) return false;
+        {
+            var p = Vector3.Lerp(from, to, k / (float)samples);
+            if (!blockUnder(p) || (!escaping && threatened(p))) return false;
+        }
         return true;
     }
 
