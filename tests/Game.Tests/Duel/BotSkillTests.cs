@@ -184,6 +184,40 @@ public class BotSkillTests
         Assert.InRange(launched[parted].time - launched[launchFrame].time, 0.3f, 0.3f + 3 * GameFixture.FrameLength);
     }
 
+    [Fact]
+    public void The_expert_waits_for_a_ball_to_come_down_before_walking_across_where_it_lands()
+    {
+        // Only the spawn row is left. A body comes down on the block to the avatar's right, then the
+        // opponent walks off to the far right: the way to line up with it crosses the landing spot.
+        using var game = Start(BotSkill.Expert);
+        var blocks = game.Find("PlayerBlocks");
+        var avatar = PlayerController.instance!;
+        foreach (var block in blocks.Children.ToList())
+            if (MathF.Abs(block.Position.Z - avatar.Position.Z) > 0.1f) game.Engine.Destroy(block);
+        game.Tick();
+        var right = blocks.Children.Where(b => b.Position.X > avatar.Position.X + 0.1f).MinBy(b => b.Position.X)!;
+        var body = game.Engine.CreateObject("Projectile");
+        body.Position = Ai.instance!.Position + new Vector3(0f, 1.5f, 0f);
+        var rb = body.AddComponent<Rigidbody>(r => r.mass = 1f);
+        const float flight = 1.2f;
+        rb.AddForce(ProjectileHelper.ComputeVelocityToHitTargetAtTime(body.Position, right.Position + new Vector3(0f, 0.85f, 0f), ProjectileHelper.LaunchGravity, flight), ForceMode.Impulse);
+        float launchedAt = game.Now;
+        game.TickSeconds(0.35f);
+        var ai = Ai.instance!;
+        var farRight = game.Find("AiBlocks").Children.MaxBy(b => b.Position.X - 3f * MathF.Abs(b.Position.Z - ai.Position.Z))!;
+        ai.GetComponent<NavMeshAgent>()!.SetDestination(new Vector3(farRight.Position.X, ai.Position.Y, farRight.Position.Z));
+
+        float startX = avatar.Position.X, furthest = startX;
+        while (game.Now - launchedAt < flight - 0.05f)
+        {
+            game.Tick();
+            furthest = MathF.Max(furthest, avatar.Position.X);
+        }
+        Assert.True(furthest - startX < 0.2f, $"walked {furthest - startX} toward where the ball came down");
+        game.TickSeconds(1f);
+        Assert.True(avatar.Position.X > right.Position.X - 0.6f, "did not walk on once it had come down");
+    }
+
     /// <summary>The avatar's position per frame of level 1's duel; with <paramref name="actAt"/>, <paramref name="act"/> is done at that time after play.</summary>
     static List<(float time, Vector3 avatar, bool acted)> Trace(BotSkill skill, float seconds, float? actAt, Action<GameFixture> act)
     {
