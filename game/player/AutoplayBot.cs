@@ -28,7 +28,7 @@ public sealed class AutoplayBot : IInputSource
     const int SeenFrames = 256;
     /// <summary>Keeps the bot's draws apart from the game's, which share the seed.</summary>
     const int HandSeedSalt = 0x5EE0B07;
-    const float PathSampleSpacing = 0.3f;
+    const float PathSampleSpacing = 0.1f;
     /// <summary>
     /// Blocks stand a little apart; the seam between two is narrower than the avatar's foot, so a
     /// point this far past a block's edge still has footing. Without it a walk whose sample fell on
