@@ -69,14 +69,14 @@ static int Run(Engine engine, CommandLine options)
     {
         if (options.Autoplay && options.Levels is int levels)
         {
-            var summary = AutoplaySession.Run(engine, levels, Console.Out);
+            var summary = AutoplaySession.Run(engine, levels, Console.Out, skill: options.Bot);
             engine.Quit();
             if (summary.Stalled == 0) return ExitCodes.Ok;
             Console.Error.WriteLine($"{summary.Stalled} of {levels} levels stalled: nothing decided them within {AutoplaySession.MaxLevelSeconds} s.");
             return ExitCodes.StalledLevel;
         }
         var runner = new HeadlessRunner(engine);
-        if (options.Autoplay) engine.InputSource = new AutoplayBot(engine, pressesButtons: true);
+        if (options.Autoplay) engine.InputSource = new AutoplayBot(engine, pressesButtons: true, skill: options.Bot);
         runner.Tick(options.Frames ?? 600);
         engine.Quit();
         return ExitCodes.Ok;
@@ -93,7 +93,7 @@ static int Run(Engine engine, CommandLine options)
         engine.Quit();
         return ExitCodes.NoWindow;
     }
-    if (options.Autoplay && !options.Showcase) engine.InputSource = new AutoplayBot(engine, pressesButtons: true);
+    if (options.Autoplay && !options.Showcase) engine.InputSource = new AutoplayBot(engine, pressesButtons: true, skill: options.Bot);
     int exitCode;
     try { exitCode = window.Run(); }
     finally { window.Dispose(); }

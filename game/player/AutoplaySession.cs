@@ -24,12 +24,12 @@ public static class AutoplaySession
 
     public readonly record struct Summary(int Levels, int Won, int Lost, int Stalled);
 
-    /// <summary>Throws <see cref="AutoplayStuckException"/> when a level does not load.</summary>
-    public static Summary Run(Engine engine, int levels, TextWriter output, float maxLevelSeconds = MaxLevelSeconds)
+    /// <summary>Throws <see cref="AutoplayStuckException"/> when a level does not load. <paramref name="skill"/> is the bot's.</summary>
+    public static Summary Run(Engine engine, int levels, TextWriter output, float maxLevelSeconds = MaxLevelSeconds, BotSkill skill = BotSkill.Expert)
     {
         var wall = Stopwatch.StartNew();
         if (!engine.Scenes.IsRegistered(0)) GameScenes.Register(engine);
-        engine.InputSource = new AutoplayBot(engine);
+        engine.InputSource = new AutoplayBot(engine, skill: skill);
         if (engine.Scenes.ActiveSceneIndex < 0) engine.Scenes.LoadScene(0);
 
         int won = 0, stalled = 0;

@@ -20,6 +20,8 @@ public sealed class ExitCodeTests : IDisposable
     [InlineData("--autoplay --levels 3", "--levels needs --headless --autoplay")]
     [InlineData("--headless --autoplay --levels 3 --frames 10", "--frames means nothing with --levels")]
     [InlineData("--showcase --autoplay", "--autoplay means nothing with --showcase")]
+    [InlineData("--bot novice", "--bot needs --autoplay")]
+    [InlineData("--headless --autoplay --bot wizard", "--bot needs novice, casual or expert, not 'wizard'")]
     public void Options_that_mean_nothing_together_are_refused(string arguments, string message)
     {
         var args = arguments.Split(' ').Select(a => a.Trim('\'')).ToArray();

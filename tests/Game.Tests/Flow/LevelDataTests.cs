@@ -32,7 +32,7 @@ public sealed class LevelDataTests
     [InlineData("colorIndex", "100", "a whole number from 0 to 99")]
     [InlineData("difficulty.maxAvoidanceDelay", "60.5", "at most 60")]
     [InlineData("difficulty.minAvoidanceDelay", "61", "seconds from 0 to 60")]
-    [InlineData("difficulty.maxPatrolDelay", "1.9", "at least difficulty.minPatrolDelay (2)")]
+    [InlineData("difficulty.maxPatrolDelay", "2.4", "at least difficulty.minPatrolDelay (2.5)")]
     public void A_bad_level_file_names_file_field_and_expectation(string field, string json, string expected)
     {
         var ex = Assert.Throws<LevelDataException>(() => LevelDataLoader.LoadLevel("level9.json", With(DataFile("level1.json"), field, json)));
@@ -43,7 +43,7 @@ public sealed class LevelDataTests
     }
 
     [Theory]
-    [InlineData("difficulty.maxPatrolDelay", "2")]   // as long as the shortest wait
+    [InlineData("difficulty.maxPatrolDelay", "2.5")]   // as long as the shortest wait
     [InlineData("difficulty.maxAttackDelay", "60")]
     [InlineData("difficulty.minAvoidanceDelay", "0")]
     [InlineData("colorIndex", "99")]
@@ -57,7 +57,7 @@ public sealed class LevelDataTests
     [InlineData("\"prize\": \"chest\",", "\"prize\": \"chest\", \"bonusStartX\": -1e30,", "arena.bonusStartX", "from -200 to 200")]
     [InlineData("\"prize\": \"chest\",", "\"prize\": \"chest\", \"cameraPosition\": [0, 1e30, 0],", "arena.cameraPosition", "from -200 to 200")]
     [InlineData("\"prize\": \"chest\",", "\"prize\": \"chest\", \"chasers\": [{ \"speed\": 1e9 }],", "arena.chasers[0].speed", "from 0.1 to 50")]
-    [InlineData("\"maxAttackDelay\": 3.6,", "\"maxAttackDelay\": 3.6, \"maxAttackDelay\": 1e9,", "difficulty.maxAttackDelay", "the field once")]
+    [InlineData("\"maxAttackDelay\": 4.0,", "\"maxAttackDelay\": 4.0, \"maxAttackDelay\": 1e9,", "difficulty.maxAttackDelay", "the field once")]
     [InlineData("\"prize\": \"chest\",", "\"prize\": \"chest\", \"prize\": \"wheel\",", "arena.prize", "the field once")]
     [InlineData("\"prize\": \"chest\",", "\"prize\": 7,", "arena.prize", "a value of type text")]
     [InlineData("\"prize\": \"chest\",", "\"prize\": \"chest\", \"rebuildNavmesh\": true,", "arena.rebuildNavmesh", "only known fields")]
