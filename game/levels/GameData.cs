@@ -1,6 +1,6 @@
 namespace Duel.Game;
 
-/// <summary>Data shared by every level: the level files, opponent names and colours, palettes, the tournament ladder, screen tuning.</summary>
+/// <summary>Data shared by every level: the level files, opponent names and colours, palettes, the tournament ladder, screen tuning, the sounds.</summary>
 public sealed class GameData
 {
     public string File = "";
@@ -17,6 +17,7 @@ public sealed class GameData
     public string grayedColor = "#9AA3B5";
     public string currentColor = "#FFC93C";
     public UiTuningData ui = new();
+    public SoundData sounds = new();
 }
 
 public sealed class LoaderData

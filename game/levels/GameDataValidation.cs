@@ -67,6 +67,7 @@ static class GameDataValidation
         if (ui.nameCharacterLimit < 1 || ui.nameCharacterLimit > NameLabelFit)
             throw new LevelDataException(f, "ui.nameCharacterLimit", $"a whole number from 1 to {NameLabelFit} (longer names overflow the name labels)");
         if (!float.IsFinite(ui.confettiHeight)) throw new LevelDataException(f, "ui.confettiHeight", "a height in world units");
+        (g.sounds ?? throw new LevelDataException(f, "sounds", "an object naming the clip of each sound")).Validate(f);
     }
 
     /// <summary>The most characters the name labels of the screens show without overflowing.</summary>
