@@ -49,7 +49,7 @@ public sealed class MasterBus
             var samples = interleaved.Slice(frame, channels);
             float peak = 0f;
             for (int c = 0; c < channels; c++) peak = MathF.Max(peak, MathF.Abs(samples[c] * v));
-            envelope = peak > envelope ? peak : envelope * release;
+            envelope = MathF.Max(peak, envelope * release);
             float gain = envelope > Ceiling ? v * Ceiling / envelope : v;
             for (int c = 0; c < channels; c++) samples[c] *= gain;
         }
