@@ -36,8 +36,6 @@ public sealed class MasterBus
     /// </summary>
     public void Process(Span<float> interleaved, int channels, int sampleRate)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
-        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
         if (releaseRate != sampleRate)
         {
             release = MathF.Exp(-1f / (ReleaseSeconds * sampleRate));

@@ -138,18 +138,21 @@ public sealed class MixTests
     }
 
     [Theory]
-    // volume set -> volume kept, and what a quiet signal of 0.4 comes out as
-    [InlineData(1f, 1f, 0.4f)]
-    [InlineData(0.5f, 0.5f, 0.2f)]
-    [InlineData(0f, 0f, 0f)]
-    [InlineData(3f, 1f, 0.4f)]
-    [InlineData(-1f, 0f, 0f)]
-    public void The_master_volume_scales_everything_and_stays_between_silent_and_full(float set, float kept, float quiet)
+    // volume set -> volume kept, a steady signal in -> out
+    [InlineData(1f, 1f, 0.4f, 0.4f)]
+    [InlineData(0.5f, 0.5f, 0.4f, 0.2f)]
+    [InlineData(0f, 0f, 0.4f, 0f)]
+    [InlineData(3f, 1f, 0.4f, 0.4f)]
+    [InlineData(-1f, 0f, 0.4f, 0f)]
+    // turned down under the ceiling by the volume, so not limited on top
+    [InlineData(0.5f, 0.5f, 1.5f, 0.75f)]
+    [InlineData(1f, 1f, 1.5f, 0.89f)]
+    public void The_master_volume_scales_everything_before_the_limiter_and_stays_between_silent_and_full(float set, float kept, float input, float output)
     {
         var bus = new MasterBus { Volume = set };
         Assert.Equal(kept, bus.Volume);
-        var s = Enumerable.Repeat(0.4f, 64).ToArray();
+        var s = Enumerable.Repeat(input, 64).ToArray();
         bus.Process(s, 1, Rate);
-        Assert.All(s, v => Assert.Equal(quiet, v, 5));
+        Assert.All(s, v => Assert.Equal(output, v, 5));
     }
 }
