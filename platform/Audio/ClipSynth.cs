@@ -137,8 +137,9 @@ public static partial class ClipSynth
     // stand out, the impacts sit a little under them and the throw, heard every second or two, under
     // those; the noisy and the bright clips (crack, ticks, pings) sit lower than their RMS suggests
     // because the ear hears those bands louder. A throw, a few shatters, a splash and a sting that
-    // start together then stay under full scale, and none buries the others.
-    static float MixLevel(string name) => name switch
+    // start together then stay under full scale, and none buries the others. A clip missing from the
+    // table keeps the level it was made at.
+    static float? MixLevel(string name) => name switch
     {
         "click" => -17f,
         "coin" => -15f,
@@ -155,7 +156,7 @@ public static partial class ClipSynth
         "pop" => -18f,
         "win" => -13f,
         "lose" => -13f,
-        _ => throw new ArgumentException($"no mix level for '{name}'", nameof(name)),
+        _ => null,
     };
 
     /// <summary>The RMS of the loudest <see cref="LoudnessWindow"/> of <paramref name="samples"/>, in dB of full scale.</summary>
@@ -181,8 +182,11 @@ public static partial class ClipSynth
     // starts or stops on a non-zero sample clicks.
     static AudioClip Finish(string name, float[] s)
     {
-        float gain = MathF.Pow(10f, (MixLevel(name) - Loudness(s, SampleRate)) / 20f);
-        for (int i = 0; i < s.Length; i++) s[i] *= gain;
+        if (MixLevel(name) is { } level)
+        {
+            float gain = MathF.Pow(10f, (level - Loudness(s, SampleRate)) / 20f);
+            for (int i = 0; i < s.Length; i++) s[i] *= gain;
+        }
         int ramp = Math.Min(s.Length / 4, SampleRate / 500);
         for (int i = 0; i < ramp; i++)
         {

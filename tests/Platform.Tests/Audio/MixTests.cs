@@ -80,21 +80,10 @@ public sealed class MixTests
         Assert.Equal(mix, ThroughBus(mix));
     }
 
+    public static TheoryData<string> EveryClip => new(ClipSynth.Names);
+
     [Theory]
-    [InlineData("click")]
-    [InlineData("coin")]
-    [InlineData("chime")]
-    [InlineData("suck")]
-    [InlineData("thud")]
-    [InlineData("throw")]
-    [InlineData("shatter")]
-    [InlineData("splash")]
-    [InlineData("knock")]
-    [InlineData("jingle")]
-    [InlineData("fall")]
-    [InlineData("pop")]
-    [InlineData("win")]
-    [InlineData("lose")]
+    [MemberData(nameof(EveryClip))]
     public void Every_clip_sits_in_one_band_of_loudness_so_none_buries_another(string clip)
     {
         var samples = ClipSynth.Make(clip).Samples;
