@@ -156,6 +156,15 @@ public static partial class ClipSynth
         "pop" => -18f,
         "win" => -13f,
         "lose" => -13f,
+        // The props' launchers and hit-reactive props.
+        "boom" => -15f,
+        "toot" => -16f,
+        "rocket" => -17f,
+        "squish" => -17f,
+        "blast" => -14f,
+        "clang" => -16f,
+        "sparkle" => -19f,
+        "boing" => -16f,
         _ => null,
     };
 
