@@ -5,7 +5,8 @@ namespace Duel.Game;
 /// <summary>
 /// Builds the duel of a level scene from its <see cref="ArenaData"/>: the switchboard first (the
 /// opponent reports itself to it on creation), then the camera rig, the water and the floor, the
-/// two block platforms facing each other along z, the avatars, the emoji and the bonus stage.
+/// two block platforms facing each other along z, the avatars, the emoji, the bonus stage and
+/// the sounds of their effects.
 /// Each job has its own builder; this one only orders them.
 /// </summary>
 public static class ArenaBuilder
@@ -32,6 +33,7 @@ public static class ArenaBuilder
         BonusStageBuilder.BuildBonusStage(engine, data, playerGrid, aiGrid);
         MarkerBuilder.BuildMarkers(engine, data, player, opponent);
         PropsBuilder.Build(engine, ctx.Level, playerGrid, aiGrid);
+        ArenaSoundBuilder.AddSounds(engine, data, ctx.Game.sounds);
         // The opponent walks from the first frame on; the graph must be there before it.
         navMesh.BuildNavMesh();
     }

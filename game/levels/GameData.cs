@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 
 namespace Duel.Game;
 
-/// <summary>Data shared by every level: the level files, opponent names and colours, palettes, the tournament ladder, screen tuning. The lists are required: left out, the game would have none.</summary>
+/// <summary>Data shared by every level: the level files, opponent names and colours, palettes, the tournament ladder, screen tuning, the sounds. The lists are required: left out, the game would have none.</summary>
 public sealed class GameData
 {
     public string File = "";
@@ -19,6 +19,7 @@ public sealed class GameData
     public string grayedColor = "#9AA3B5";
     public string currentColor = "#FFC93C";
     public UiTuningData ui = new();
+    public SoundData sounds = new();
 }
 
 public sealed class LoaderData

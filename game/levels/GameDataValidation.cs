@@ -69,6 +69,7 @@ static class GameDataValidation
         if (ui.nameCharacterLimit < 1 || ui.nameCharacterLimit > NameLabelFit)
             throw new LevelDataException(f, "ui.nameCharacterLimit", $"a whole number from 1 to {NameLabelFit} (longer names overflow the name labels)");
         DataChecks.Range(f, "ui.confettiHeight", ui.confettiHeight, -50f, 50f, "a height in world units");
+        (g.sounds ?? throw new LevelDataException(f, "sounds", "an object naming the clip of each sound")).Validate(f);
     }
 
     const int MaxLevels = 99;

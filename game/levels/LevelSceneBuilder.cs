@@ -67,6 +67,7 @@ public static class LevelSceneBuilder
             p.Count = ConfettiPieces;
             p.Lifetime = ConfettiSeconds;
         });
+        SoundCues.Add(confetti, game.sounds.confetti);
         confetti.SetActive(false);
         return confetti;
     }

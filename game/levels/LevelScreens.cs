@@ -139,16 +139,16 @@ sealed partial class LevelScreens
 
     void BuildCaptions()
     {
-        var clips = engine.GetSystem<AudioSystem>();
-        Feedback.playerWinnerTxt = Caption("playerWinnerTxt", "YOU WIN!", ScreenStyle.Gold, clips.Clip("chime"));
-        Feedback.opponentWinnerTxt = Caption("opponentWinnerTxt", "YOU LOSE!", ScreenStyle.Loss, clips.Clip("thud"));
+        var sounds = game.sounds;
+        Feedback.playerWinnerTxt = Caption("playerWinnerTxt", "YOU WIN!", ScreenStyle.Gold, sounds.win);
+        Feedback.opponentWinnerTxt = Caption("opponentWinnerTxt", "YOU LOSE!", ScreenStyle.Loss, sounds.loss);
     }
 
-    SceneObject Caption(string name, string text, Color color, AudioClip? clip)
+    SceneObject Caption(string name, string text, Color color, string clip)
     {
         var label = UiFactory.Label(root, name, new Vector2(Centre.X, 1200), new Vector2(1000, 150), text, ScreenStyle.Huge, color, bold: true);
-        // Created inactive: the sound plays when the caption first shows.
-        label.gameObject.AddComponent<PlayAudioClip>(p => p.audioClip = clip);
+        // Created inactive: the sting plays when the caption first shows.
+        SoundCues.Add(label.gameObject, clip);
         label.gameObject.SetActive(false);
         return label.gameObject;
     }

@@ -17,7 +17,7 @@ public static class Scene0Builder
     {
         engine.CreateObject("GameController").AddComponent<GameController>();
         BuildColorManager(engine, game);
-        BuildAudioManager(engine);
+        BuildAudioManager(engine, game.sounds);
         QLManager.CreateHub(engine);
         engine.CreateObject("LevelingSystem").AddComponent<LevelingSystem>();
 
@@ -53,14 +53,14 @@ public static class Scene0Builder
         });
     }
 
-    static void BuildAudioManager(Engine engine)
+    public static void BuildAudioManager(Engine engine, SoundData sounds)
     {
         var clips = engine.GetSystem<AudioSystem>();
         var o = engine.CreateObject("AudioManager");
         var fx = o.AddComponent<AudioSource>();
         var engineSound = o.AddComponent<AudioSource>(s =>
         {
-            s.clip = clips.Clip("whoosh");
+            s.clip = clips.Clip(sounds.engine);
             s.loop = true;
         });
         var mid = o.AddComponent<AudioSource>();
@@ -69,11 +69,11 @@ public static class Scene0Builder
             a.fxSource = fx;
             a.engineSource = engineSound;
             a.midDBFx = mid;
-            a.buttonPress = clips.Clip("click");
-            a.coinCollect = clips.Clip("coin");
-            a.fiveXCoin = clips.Clip("chime");
-            a.BallSuck = clips.Clip("suck");
-            a.carBreak = clips.Clip("thud");
+            a.buttonPress = clips.Clip(sounds.buttonPress);
+            a.coinCollect = clips.Clip(sounds.coinCollect);
+            a.fiveXCoin = clips.Clip(sounds.fiveXCoin);
+            a.BallSuck = clips.Clip(sounds.BallSuck);
+            a.carBreak = clips.Clip(sounds.carBreak);
         });
     }
 

@@ -37,7 +37,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void Stop(AudioSource source) { }
 }
 
-/// <summary>The engine's sound: the backend that plays, and the clips synthesised at start-up by name.</summary>
+/// <summary>The engine's sound: the backend that plays, the clips synthesised at start-up by name, and the master bus they all end in.</summary>
 public sealed class AudioSystem : IEngineSystem
 {
     readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
@@ -51,6 +51,8 @@ public sealed class AudioSystem : IEngineSystem
     public AudioClip? Clip(string name) => clips.GetValueOrDefault(name);
 
     public IAudioBackend Backend { get; set; } = new SilentAudioBackend();
+    /// <summary>The master volume and limiter every backend that makes sound passes its mix through.</summary>
+    public MasterBus Bus { get; } = new();
     public int OneShotCount { get; internal set; }
 }
 

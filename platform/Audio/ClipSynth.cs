@@ -1,17 +1,20 @@
 namespace Duel.Platform;
 
 /// <summary>
-/// Makes the game's sound clips in code at start-up, so the game ships no sound files:
-/// "click", "coin", "chime", "whoosh", "suck" and "thud", the launchers' "boom", "toot" and "rocket",
+/// Makes the game's sound clips in code at start-up, so the game ships no sound files: the screens'
+/// "click", "coin", "chime", "whoosh", "suck" and "thud", the duel's "throw", "shatter", "splash",
+/// "knock", "jingle", "fall", "pop", "win" and "lose", the launchers' "boom", "toot" and "rocket",
 /// and the hit-reactive props' "squish", "blast", "clang", "sparkle" and "boing". Every clip is mono, deterministic
 /// (the noise is seeded) and starts and ends at silence so that overlapping plays do not pop.
+/// Every clip leaves here at its level in the mix (<see cref="MixLevel"/>).
 /// </summary>
-public static class ClipSynth
+public static partial class ClipSynth
 {
     public const int SampleRate = 44100;
 
-    public static readonly IReadOnlyList<string> Names = ["click", "coin", "chime", "whoosh", "suck", "thud", "boom", "toot", "rocket",
-        "squish", "blast", "clang", "sparkle", "boing"];
+    public static readonly IReadOnlyList<string> Names =
+        ["click", "coin", "chime", "whoosh", "suck", "thud", "throw", "shatter", "splash", "knock", "jingle", "fall", "pop", "win", "lose",
+         "boom", "toot", "rocket", "squish", "blast", "clang", "sparkle", "boing"];
 
     /// <summary>The clip called <paramref name="name"/>; throws <see cref="ArgumentException"/> for any other name.</summary>
     public static AudioClip Make(string name) => name switch
@@ -22,6 +25,15 @@ public static class ClipSynth
         "whoosh" => Whoosh(),
         "suck" => Suck(),
         "thud" => Thud(),
+        "throw" => Throw(),
+        "shatter" => Shatter(),
+        "splash" => Splash(),
+        "knock" => Knock(),
+        "jingle" => Jingle(),
+        "fall" => Fall(),
+        "pop" => Pop(),
+        "win" => Win(),
+        "lose" => Lose(),
         "boom" => Boom(),
         "toot" => Toot(),
         "rocket" => Rocket(),
@@ -267,14 +279,72 @@ public static class ClipSynth
         return Finish("boing", s);
     }
 
+    /// <summary>The span over which a clip's loudness is measured: about what the ear sums a short sound over.</summary>
+    public const float LoudnessWindow = 0.05f;
+
+    // The mix: each clip's loudness in dB of full scale, the RMS of its loudest 50 ms. The stings
+    // stand out, the impacts sit a little under them and the throw, heard every second or two, under
+    // those; the noisy and the bright clips (crack, ticks, pings) sit lower than their RMS suggests
+    // because the ear hears those bands louder. A throw, a few shatters, a splash and a sting that
+    // start together then stay under full scale, and none buries the others. A clip missing from the
+    // table keeps the level it was made at.
+    static float? MixLevel(string name) => name switch
+    {
+        "click" => -17f,
+        "coin" => -15f,
+        "chime" => -15f,
+        "whoosh" => -18f,
+        "suck" => -16f,
+        "thud" => -14f,
+        "throw" => -21f,
+        "shatter" => -18f,
+        "splash" => -16f,
+        "knock" => -15f,
+        "jingle" => -18f,
+        "fall" => -18f,
+        "pop" => -18f,
+        "win" => -13f,
+        "lose" => -13f,
+        // The props' launchers and hit-reactive props.
+        "boom" => -15f,
+        "toot" => -16f,
+        "rocket" => -17f,
+        "squish" => -17f,
+        "blast" => -14f,
+        "clang" => -16f,
+        "sparkle" => -19f,
+        "boing" => -16f,
+        _ => null,
+    };
+
+    /// <summary>The RMS of the loudest <see cref="LoudnessWindow"/> of <paramref name="samples"/>, in dB of full scale.</summary>
+    public static float Loudness(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        int window = Math.Min(samples.Length, (int)(LoudnessWindow * sampleRate));
+        double sum = 0, loudest = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            sum += samples[i] * samples[i];
+            if (i >= window) sum -= samples[i - window] * samples[i - window];
+            if (i >= window - 1) loudest = Math.Max(loudest, sum);
+        }
+        return 10f * MathF.Log10((float)(Math.Max(loudest, 1e-12) / window));
+    }
+
     static float[] Samples(float seconds) => new float[(int)(seconds * SampleRate)];
     static float Seconds(int i) => i / (float)SampleRate;
     static float Sine(float hz, float t) => MathF.Sin(2f * MathF.PI * hz * t);
     static float Soft(float x) => MathF.Tanh(x);
 
-    // Short ramps at both ends, and a clamp: a clip that starts or stops on a non-zero sample clicks.
+    // The clip brought to its level in the mix, short ramps at both ends, and a clamp: a clip that
+    // starts or stops on a non-zero sample clicks.
     static AudioClip Finish(string name, float[] s)
     {
+        if (MixLevel(name) is { } level)
+        {
+            float gain = MathF.Pow(10f, (level - Loudness(s, SampleRate)) / 20f);
+            for (int i = 0; i < s.Length; i++) s[i] *= gain;
+        }
         int ramp = Math.Min(s.Length / 4, SampleRate / 500);
         for (int i = 0; i < ramp; i++)
         {

@@ -41,7 +41,7 @@ public sealed class GameWindow : IDisposable
         engine.InputSource = new RaylibInput(options.MouseAsTouch);
 
         var sound = engine.GetSystem<AudioSystem>();
-        audio = RaylibAudio.TryOpen();
+        audio = RaylibAudio.TryOpen(sound.Bus);
         if (audio != null)
         {
             previousAudio = sound.Backend;

@@ -51,7 +51,7 @@ public sealed class FeedbackTests : GameFixture
     }
 
     [Fact]
-    public void The_winner_caption_sounds_the_chime_when_it_shows_and_the_decision_pulses_once()
+    public void The_winner_caption_sounds_the_win_sting_when_it_shows_and_the_decision_pulses_once()
     {
         StartLevel();
         Click("PlayButton");
@@ -62,7 +62,7 @@ public sealed class FeedbackTests : GameFixture
         Assert.Equal(pulses + 1, Pulses);
         Assert.True(TickUntil(() => IsShown("playerWinnerTxt"), 1f));
         Tick();
-        Assert.Contains("chime", Played);
+        Assert.Contains("win", Played);
     }
 
     [Fact]

@@ -117,6 +117,8 @@ public sealed class LevelDataTests
     [InlineData("countries", "[{\"name\": \"Nowhere\", \"flag\": {\"vertical\": true, \"stripes\": [\"blue\"]}}]", "#RRGGBB")]
     [InlineData("ui", "{\"nameCharacterLimit\": 40}", "from 1 to 14")]
     [InlineData("grayedColor", "\"grey\"", "#RRGGBB")]
+    [InlineData("sounds", "{\"throwBall\": \"no such clip\"}", "the name of a synthesised clip: click, coin")]
+    [InlineData("sounds", "null", "an object naming the clip of each sound")]
     public void A_bad_game_file_names_file_field_and_expectation(string field, string json, string expected)
     {
         var ex = Assert.Throws<LevelDataException>(() => LevelDataLoader.LoadGame("game.json", With(DataFile("game.json"), field, json)));
