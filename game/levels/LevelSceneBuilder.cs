@@ -52,6 +52,7 @@ public static class LevelSceneBuilder
         screens.Ui.commonLevel = ctx.CommonLevel;
 
         ArenaBuilder.Build(ctx);
+        ArenaLook.Build(ctx);
 
         winLine.confette = BuildConfetti(engine, level, game);
         BuildOpponentColours(managers, game);

@@ -15,6 +15,8 @@ public sealed class ParticleBurst : Behaviour
     public int Count = 24;
     public float Lifetime = 1.2f;
     public float Speed = 6f;
+    /// <summary>When set, the burst takes this material's colour as it starts: a shatter matches its block's repainted colour.</summary>
+    public Material? ColorFrom;
 
     /// <summary>Game time at which the burst started, or -1 before it was shown.</summary>
     public float StartedAt { get; private set; } = -1f;
@@ -23,6 +25,7 @@ public sealed class ParticleBurst : Behaviour
     protected internal override void OnEnable()
     {
         StartedAt = Time.GameTime;
+        if (ColorFrom != null) Color = ColorFrom.color;
         Plays++;
     }
 }

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Duel.Platform;
+
+namespace Duel.Game;
+
+/// <summary>
+/// What makes the built duel readable at a glance: the blocks and the water share the palette's
+/// materials (so the stored palette recolours them), every ball marks where it will land, and
+/// holes in a platform show water below and broken edges. Runs after the arena is built.
+/// </summary>
+public static partial class ArenaLook
+{
+    static readonly Color IncomingMarkerColor = new(1f, 0.16f, 0.08f, 0.7f);
+    static readonly Color OutgoingMarkerColor = new(1f, 1f, 1f, 0.55f);
+
+    public static void Build(LevelBuildContext ctx)
+    {
+        var engine = ctx.Engine;
+        var data = ctx.Level.arena;
+        ShareThePalette(engine);
+        var player = engine.FindWithTag("Player")?.GetComponent<BallThrower>();
+        var opponent = engine.FindWithTag("Ai")?.GetComponent<BallThrower>();
+        MarkLandings(engine, player?.ballPrefab, "PlayerLanding", OutgoingMarkerColor);
+        MarkLandings(engine, opponent?.ballPrefab, "AiLanding", IncomingMarkerColor);
+        BuildHoles(engine, data);
+    }
+
+    // Without palettes the blocks and water keep the level's own colours.
+    static void ShareThePalette(Engine engine)
+    {
+        var palette = ColorManager.instance;
+        if (palette == null) return;
+        var blocks = new List<SceneObject>();
+        engine.FindAllWithTag("Block", blocks);
+        foreach (var block in blocks)
+        {
+            var b = block.GetComponent<Block>();
+            var material = b != null && b.isAiBlocks ? palette.dangerMatOriginal : palette.safeMatOriginal;
+            var renderer = block.GetComponent<MeshRenderer>();
+            if (b == null || material == null || renderer == null) continue;
+            renderer.sharedMaterial = material;
+            var burst = b.shatterFx?.GetComponent<ParticleBurst>();
+            if (burst != null) burst.ColorFrom = material;
+        }
+        var water = engine.FindFirst<KillTrigger>()?.GetComponent<MeshRenderer>();
+        if (water != null && palette.waterMatOriginal != null) water.sharedMaterial = palette.waterMatOriginal;
+    }
+
+    static void MarkLandings(Engine engine, SceneObject? ballTemplate, string name, Color color)
+    {
+        if (ballTemplate == null) return;
+        var disc = engine.CreateTemplate(name);
+        disc.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshKind.Cylinder;
+            r.sharedMaterial = new Material(name, color);
+        });
+        ballTemplate.AddComponent<LandingMarker>(m =>
+        {
+            m.markerPrefab = disc;
+            m.layer = 1 << ArenaBuilder.BlockLayer;
+            m.surfaceHeight = 0f;
+            m.ballRadius = ballTemplate.LocalScale.Y / 2f;
+        });
+    }
+}
