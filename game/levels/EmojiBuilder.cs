@@ -3,7 +3,7 @@ using Duel.Platform;
 
 namespace Duel.Game;
 
-public static partial class ArenaBuilder
+public static class EmojiBuilder
 {
     const int EmojiPixels = 24;
     const float EmojiHeight = 3.2f;
@@ -11,7 +11,7 @@ public static partial class ArenaBuilder
     enum Face { Laugh, Shock, Cry, Dizzy }
 
     /// <summary>The emoji system with its inactive sample hovering over the opponent's platform.</summary>
-    static void BuildEmoji(Engine engine, PlatformGrid aiGrid)
+    public static void BuildEmoji(Engine engine, PlatformGrid aiGrid)
     {
         var system = engine.CreateObject("EmojiSystem");
         var sample = engine.CreateObject("SampleEmoji", system);
