@@ -58,7 +58,7 @@ public static partial class ArenaLook
         ballTemplate.AddComponent<LandingMarker>(m =>
         {
             m.markerPrefab = disc;
-            m.layer = 1 << ArenaBuilder.BlockLayer;
+            m.layer = 1 << ArenaMeasures.BlockLayer;
             m.surfaceHeight = 0f;
             m.ballRadius = ballTemplate.LocalScale.Y / 2f;
         });
