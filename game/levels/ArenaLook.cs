@@ -23,6 +23,8 @@ public static partial class ArenaLook
         MarkLandings(engine, player?.ballPrefab, "PlayerLanding", OutgoingMarkerColor);
         MarkLandings(engine, opponent?.ballPrefab, "AiLanding", IncomingMarkerColor);
         BuildHoles(engine, data);
+        DressChest(engine);
+        WarmPrizeSparks(engine);
     }
 
     // Without palettes the blocks and water keep the level's own colours.

@@ -67,6 +67,8 @@ public static class LevelSceneBuilder
             p.Kind = BurstKind.Confetti;
             p.Count = ConfettiPieces;
             p.Lifetime = ConfettiSeconds;
+            // It falls while the win or death panel opens, and is part of the payoff, not of the scene behind.
+            p.OverScreens = true;
         });
         confetti.SetActive(false);
         return confetti;

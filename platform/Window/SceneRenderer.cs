@@ -24,6 +24,7 @@ sealed class SceneRenderer
     readonly LabelDrawer labels;
     readonly List<TextLabel3D> pendingLabels = new();
     readonly List<MeshRenderer> translucent = new();
+    readonly List<ParticleBurst> overScreens = new();
     Camera3D camera;
 
     public SceneRenderer(Engine engine, Primitives draw)
@@ -38,6 +39,7 @@ sealed class SceneRenderer
     /// <summary>Clears to the camera's background and draws the scene; without a main camera only the clear.</summary>
     public void Draw()
     {
+        overScreens.Clear();
         var rig = engine.FindSystem<CameraRig>();
         var main = rig?.Main;
         if (!main.Exists() || !main!.IsActiveAndEnabled)
@@ -84,6 +86,21 @@ sealed class SceneRenderer
         for (int i = 0; i < pendingLabels.Count; i++) labels.Draw(pendingLabels[i], camera, eye, forward, tanHalfFov);
     }
 
+    /// <summary>
+    /// The bursts that show over the screens, through the same camera after the level's screens are
+    /// drawn. The screens write no depth, so the scene's depth still hides what stands in front.
+    /// </summary>
+    public void DrawOverScreens()
+    {
+        if (overScreens.Count == 0) return;
+        Raylib.BeginMode3D(camera);
+        Rlgl.DisableBackfaceCulling();
+        float time = engine.Time.GameTime;
+        for (int i = 0; i < overScreens.Count; i++) particles.Draw(overScreens[i], time);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
     void Visit(SceneObject o, float time)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
@@ -97,6 +114,7 @@ sealed class SceneRenderer
                 case UiCanvas: return;
                 case MeshRenderer mesh when mesh.sharedMaterial?.color.a < 1f: translucent.Add(mesh); break;
                 case MeshRenderer mesh: DrawMesh(o, mesh, time); break;
+                case ParticleBurst burst when burst.OverScreens: overScreens.Add(burst); break;
                 case ParticleBurst burst: particles.Draw(burst, time); break;
                 case SpriteRenderer sprite when sprite.sprite != null:
                     draw.Billboard(camera, sprite.sprite, o.Position, sprite.size * o.LossyScale.Y, Colors.ToRaylib(sprite.color));
