@@ -51,6 +51,9 @@ public static partial class ArenaLook
     static void MarkLandings(Engine engine, SceneObject? ballTemplate, string name, Color color)
     {
         if (ballTemplate == null) return;
+        // A ball's arc rises past the displays at the top of the screen; it is drawn over them.
+        var renderer = ballTemplate.GetComponent<MeshRenderer>();
+        if (renderer != null) renderer.OverScreens = true;
         var disc = engine.CreateTemplate(name);
         disc.AddComponent<MeshRenderer>(r =>
         {

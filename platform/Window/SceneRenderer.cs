@@ -25,6 +25,7 @@ sealed class SceneRenderer
     readonly List<TextLabel3D> pendingLabels = new();
     readonly List<MeshRenderer> translucent = new();
     readonly List<ParticleBurst> overScreens = new();
+    readonly List<MeshRenderer> meshesOverScreens = new();
     Camera3D camera;
 
     public SceneRenderer(Engine engine, Primitives draw)
@@ -40,6 +41,7 @@ sealed class SceneRenderer
     public void Draw()
     {
         overScreens.Clear();
+        meshesOverScreens.Clear();
         var rig = engine.FindSystem<CameraRig>();
         var main = rig?.Main;
         if (!main.Exists() || !main!.IsActiveAndEnabled)
@@ -87,15 +89,16 @@ sealed class SceneRenderer
     }
 
     /// <summary>
-    /// The bursts that show over the screens, through the same camera after the level's screens are
-    /// drawn. The screens write no depth, so the scene's depth still hides what stands in front.
+    /// The meshes and bursts that show over the screens, through the same camera after the level's
+    /// screens are drawn. The screens write no depth, so the scene's depth still hides what stands in front.
     /// </summary>
     public void DrawOverScreens()
     {
-        if (overScreens.Count == 0) return;
+        if (overScreens.Count == 0 && meshesOverScreens.Count == 0) return;
         Raylib.BeginMode3D(camera);
         Rlgl.DisableBackfaceCulling();
         float time = engine.Time.GameTime;
+        for (int i = 0; i < meshesOverScreens.Count; i++) DrawMesh(meshesOverScreens[i].gameObject, meshesOverScreens[i], time);
         for (int i = 0; i < overScreens.Count; i++) particles.Draw(overScreens[i], time);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
@@ -112,6 +115,7 @@ sealed class SceneRenderer
             switch (c)
             {
                 case UiCanvas: return;
+                case MeshRenderer mesh when mesh.OverScreens: meshesOverScreens.Add(mesh); break;
                 case MeshRenderer mesh when mesh.sharedMaterial?.color.a < 1f: translucent.Add(mesh); break;
                 case MeshRenderer mesh: DrawMesh(o, mesh, time); break;
                 case ParticleBurst burst when burst.OverScreens: overScreens.Add(burst); break;
