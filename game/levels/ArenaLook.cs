@@ -11,7 +11,7 @@ namespace Duel.Game;
 public static partial class ArenaLook
 {
     static readonly Color IncomingMarkerColor = new(1f, 0.16f, 0.08f, 0.7f);
-    static readonly Color OutgoingMarkerColor = new(1f, 1f, 1f, 0.55f);
+    static readonly Color OutgoingMarkerColor = new(0.1f, 0.4f, 0.95f, 0.6f);
 
     public static void Build(LevelBuildContext ctx)
     {

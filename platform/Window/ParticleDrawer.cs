@@ -77,7 +77,7 @@ sealed class ParticleDrawer
                 var c = confetti[i % confetti.Length];
                 // A touch of its own colour as glow keeps paper bright when it turns away from the light.
                 var s = new Surface { Color = c, Emission = c * 0.25f };
-                Solid(MeshKind.Cube, p, Spin(i, age, 5f), new Vector3(0.22f, 0.012f, 0.14f) * shrink, s);
+                Solid(MeshKind.Cube, p, Spin(i, age, 5f), new Vector3(0.18f, 0.012f, 0.11f) * shrink, s);
                 break;
             }
             case BurstKind.Coins:
