@@ -66,3 +66,26 @@ public sealed class PaletteTests : GameFixture
         Assert.Equal("#D7F0D0", Hex(burst.Color));
     }
 }
+
+public sealed class PaletteReplayTests : GameFixture
+{
+    [Fact]
+    public void A_lost_level_replays_under_the_same_sky()
+    {
+        StartGame();
+        Settings.SetInt(ProgressKeys.CurrentLevel, 6);
+        Settings.SetInt(ProgressKeys.SceneX, 6);
+        Settings.SetInt(ProgressKeys.Color, 1);
+        StartLevel();
+        var sky = Engine.GetSystem<CameraRig>().Main!.background;
+        LevelingSystem.instance!.UpdatePlayerProgress(false);
+        Engine.Destroy(LevelLoader.instance!.gameObject);
+        Engine.Scenes.LoadSceneAsync(0);
+        Tick(2);
+        Assert.True(TickUntil(() => Engine.Scenes.ActiveSceneIndex == 6, 3f));
+        Tick(3);
+        var main = Engine.GetSystem<CameraRig>().Main;
+        Assert.True(main.Exists());
+        Assert.Equal(sky, main!.background);
+    }
+}
