@@ -35,8 +35,6 @@ public sealed class LandingMarker : Behaviour
         physics = Engine.GetSystem<PhysicsWorld>();
         body = GetComponent<Rigidbody>();
         marker = Instantiate(markerPrefab!);
-        marker.SetActive(false);
-        Place();
     }
 
     protected override void Update() => Place();
@@ -45,18 +43,18 @@ public sealed class LandingMarker : Behaviour
 
     /// <summary>
     /// Where the arc from the ball's present position and velocity first brings its underside down to
-    /// the block tops, and the seconds until then; false when the ball is already lower or never falls.
+    /// the block tops, and the seconds until then; false when the ball is already lower.
     /// </summary>
     public bool PredictLanding(out Vector3 spot, out float seconds)
     {
         spot = default;
         seconds = 0f;
-        if (physics == null || body == null) return false;
+        if (body == null) return false;
         var p = Position;
         var v = body.velocity;
-        float g = physics.Gravity.Y;
+        float g = physics!.Gravity.Y;
         float drop = p.Y - (surfaceHeight + ballRadius);
-        if (drop < 0f || !(g < 0f)) return false;
+        if (drop < 0f) return false;
         // p.y + v.y t + g t² / 2 = top: the later root, on the way down.
         seconds = (v.Y + MathF.Sqrt(v.Y * v.Y - 2f * g * drop)) / -g;
         spot = new Vector3(p.X + v.X * seconds, surfaceHeight, p.Z + v.Z * seconds);

@@ -89,3 +89,23 @@ public sealed class PaletteReplayTests : GameFixture
         Assert.Equal(sky, main!.background);
     }
 }
+
+public sealed class PaletteOutOfRangeTests : GameFixture
+{
+    [Theory]
+    [InlineData(4)]
+    [InlineData(40)]
+    [InlineData(-1)]
+    public void A_stored_palette_outside_the_list_paints_nothing_and_the_level_still_opens(int stored)
+    {
+        StartGame();
+        Settings.SetInt(ProgressKeys.Color, stored);
+        StartLevel();
+        Assert.False(Find("LoadingScreen").ActiveSelf);
+        var block = Find("PlayerBlocks").GetChild(0).GetComponent<MeshRenderer>()!.sharedMaterial!;
+        // The shared material keeps the first palette it was made from; the sky stays the camera's own.
+        Assert.Equal(Color.FromHex("#9CCC65"), block.color);
+        Assert.Equal(new Color(0.55f, 0.78f, 0.95f), Engine.GetSystem<CameraRig>().Main!.background);
+        Assert.Empty(Errors);
+    }
+}
