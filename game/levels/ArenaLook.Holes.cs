@@ -13,24 +13,18 @@ public static partial class ArenaLook
     static void BuildHoles(Engine engine, ArenaData data)
     {
         var water = ColorManager.instance?.waterMatOriginal ?? engine.FindFirst<KillTrigger>()?.GetComponent<MeshRenderer>()?.sharedMaterial;
-        BuildHoles(engine, "PlayerBlocks", new PlatformGrid(data.playerBlocks, data.blockSize, data.playerPlatformZ), water);
-        BuildHoles(engine, "AiBlocks", new PlatformGrid(data.aiBlocks, data.blockSize, data.aiPlatformZ), water);
+        var blocks = new List<SceneObject>();
+        engine.FindAllWithTag("Block", blocks);
+        BuildHoles(engine, "PlayerBlocks Holes", new PlatformGrid(data.playerBlocks, data.blockSize, data.playerPlatformZ), blocks, isAi: false, water);
+        BuildHoles(engine, "AiBlocks Holes", new PlatformGrid(data.aiBlocks, data.blockSize, data.aiPlatformZ), blocks, isAi: true, water);
     }
 
-    static void BuildHoles(Engine engine, string holderName, PlatformGrid grid, Material? water)
+    static void BuildHoles(Engine engine, string name, PlatformGrid grid, List<SceneObject> allBlocks, bool isAi, Material? water)
     {
-        var holder = Root(engine, holderName);
-        if (holder == null) return;
         var blocks = new SceneObject?[grid.Columns, grid.Rows];
-        for (int i = 0; i < holder.ChildCount; i++)
-        {
-            var b = holder.GetChild(i);
-            var cell = b.Name.Split(' ')[^1].Split(',');
-            if (b.CompareTag("Block") && cell.Length == 2 && int.TryParse(cell[0], out int c) && int.TryParse(cell[1], out int r)
-                && c >= 0 && c < grid.Columns && r >= 0 && r < grid.Rows)
-                blocks[c, r] = b;
-        }
-        var holes = engine.CreateObject(holderName + " Holes");
+        foreach (var b in allBlocks)
+            if (b.GetComponent<Block>()?.isAiBlocks == isAi && grid.TryCellAt(b.Position, out int c, out int r)) blocks[c, r] = b;
+        var holes = engine.CreateObject(name);
         for (int r = 0; r < grid.Rows; r++)
             for (int c = 0; c < grid.Columns; c++)
                 BuildHole(engine, holes, grid, blocks, c, r, water);
@@ -103,12 +97,5 @@ public static partial class ArenaLook
             return (h & 0xFFFF) / 65536f;
         }
         return new Vector4(One(1), One(2), One(3), One(4));
-    }
-
-    static SceneObject? Root(Engine engine, string name)
-    {
-        foreach (var o in engine.RootObjects)
-            if (o.Name == name && !o.IsDestroyed) return o;
-        return null;
     }
 }
