@@ -70,10 +70,10 @@ sealed class ParticleDrawer
             }
             case BurstKind.Confetti:
             {
-                // Paper falls slowly and sways, turning over as it goes.
-                var v = outward * speed * 0.5f + Vector3.UnitY * speed * (0.8f + 0.6f * r3);
+                // Paper is thrown wide, then falls steadily through the view and sways, turning over as it goes.
+                var v = outward * speed * (0.4f + 0.6f * r3) + Vector3.UnitY * speed * (0.6f + 0.6f * r3);
                 float t = MathF.Min(age, 0.35f);
-                var p = Ballistic(origin, v, -9f, t) + new Vector3(MathF.Sin(age * 5f + r4 * 6f) * 0.4f, -1.6f * MathF.Max(0f, age - t), 0f);
+                var p = Ballistic(origin, v, -9f, t) + new Vector3(MathF.Sin(age * 5f + r4 * 6f) * 0.4f, -(1.8f + 0.8f * r2) * MathF.Max(0f, age - t), 0f);
                 var c = confetti[i % confetti.Length];
                 // A touch of its own colour as glow keeps paper bright when it turns away from the light.
                 var s = new Surface { Color = c, Emission = c * 0.25f };
