@@ -57,8 +57,6 @@ public static partial class ArenaLook
             if (c < 0 || c >= grid.Columns || r < 0 || r >= grid.Rows || blocks[c, r] == null) continue;
             var neighbour = blocks[c, r]!;
             hole.neighbours.Add(neighbour);
-            // Rows run from the far side to the near one: the next row stands between the hole and the camera.
-            if (dr == 1) hole.front = neighbour;
             var toNeighbour = grid.CellCentre(c, r) - centre;
             for (int k = 0; k < LipsPerEdge; k++) hole.lips.Add(Lip(engine, neighbour, centre, toNeighbour, grid.Size, Jitter(column, row, s, k)));
         }

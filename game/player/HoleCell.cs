@@ -17,10 +17,7 @@ public sealed class HoleCell : Behaviour
     public List<SceneObject> lips = new();
     /// <summary>The water surface seen down the hole.</summary>
     public SceneObject? pit;
-    /// <summary>The neighbour on the camera's side: without it the hole is open at the front, the real water shows through, and a pit would float.</summary>
-    public SceneObject? front;
     bool open;
-    bool walled;
 
     public bool IsOpen => open;
 
@@ -31,11 +28,9 @@ public sealed class HoleCell : Behaviour
     void Refresh()
     {
         bool nowOpen = !block.Exists() && AnyNeighbourStands();
-        bool nowWalled = front.Exists();
-        if (nowOpen == open && nowWalled == walled) return;
+        if (nowOpen == open) return;
         open = nowOpen;
-        walled = nowWalled;
-        pit?.SetActive(open && walled);
+        pit?.SetActive(open);
         for (int i = 0; i < lips.Count; i++)
             if (lips[i].Exists()) lips[i].SetActive(open);
     }

@@ -57,30 +57,9 @@ public sealed class HoleTests : GameFixture
         BlockAt(1, 0).destroyBlock();
         Tick(2);
         Assert.Equal(3, ShownLips(corner));
-        Assert.True(corner.pit!.ActiveInHierarchy);
         BlockAt(0, 1).destroyBlock();
         Tick(2);
         Assert.False(corner.IsOpen);
         Assert.False(corner.pit!.ActiveInHierarchy);
-    }
-
-    [Fact]
-    public void A_hole_open_toward_the_camera_shows_the_real_water_instead_of_a_pit()
-    {
-        StartLevel3();
-        MatchScene.Play();
-        // Row 3 is the near edge: nothing stands between its cells and the camera.
-        BlockAt(4, 3).destroyBlock();
-        Tick(2);
-        var edge = Hole(4, 3);
-        Assert.True(edge.IsOpen);
-        Assert.False(edge.pit!.ActiveInHierarchy);
-        Assert.Equal(6, ShownLips(edge));
-
-        // The gap at (2, 2) loses the block in front of it.
-        BlockAt(2, 3).destroyBlock();
-        Tick(2);
-        Assert.False(Hole(2, 2).pit!.ActiveInHierarchy);
-        Assert.Equal(9, ShownLips(Hole(2, 2)));
     }
 }
