@@ -61,10 +61,11 @@ sealed class ParticleDrawer
             }
             case BurstKind.Splash:
             {
-                // A crown of droplets thrown up round the entry point, falling back into the water.
-                var v = outward * speed * 0.35f + Vector3.UnitY * speed * (0.9f + 0.8f * r3);
+                // A crown of droplets thrown up round the entry point, falling back into the water; the
+                // tallest jets clear a platform's top, so a fall behind one still shows.
+                var v = outward * speed * 0.35f + Vector3.UnitY * speed * (1.1f + 1.2f * r3 * r3);
                 var c = Color.Lerp(burst.Color, Color.White, 0.3f * r4);
-                float size = (0.16f + 0.14f * r4) * shrink;
+                float size = (0.2f + 0.16f * r4) * shrink;
                 Solid(MeshKind.Sphere, Ballistic(origin, v, -28f, age), Quaternion.Identity, new Vector3(size, size * 1.3f, size), Surface.Plain(c));
                 break;
             }
