@@ -12,6 +12,8 @@ public static partial class ArenaLook
 {
     static readonly Color IncomingMarkerColor = new(1f, 0.16f, 0.08f, 0.7f);
     static readonly Color OutgoingMarkerColor = new(0.1f, 0.4f, 0.95f, 0.6f);
+    static readonly Color ShadowColor = new(0f, 0f, 0.05f, 0.45f);
+    const float ShadowWidth = 1.0f;
 
     public static void Build(LevelBuildContext ctx)
     {
@@ -23,6 +25,7 @@ public static partial class ArenaLook
         MarkLandings(engine, player?.ballPrefab, "PlayerLanding", OutgoingMarkerColor);
         MarkLandings(engine, opponent?.ballPrefab, "AiLanding", IncomingMarkerColor);
         BuildHoles(engine, data);
+        CastShadow(engine, engine.FindWithTag("Ai"));
         DressChest(engine);
         WarmPrizeSparks(engine);
     }
@@ -46,6 +49,24 @@ public static partial class ArenaLook
         }
         var water = engine.FindFirst<KillTrigger>()?.GetComponent<MeshRenderer>();
         if (water != null && palette.waterMatOriginal != null) water.sharedMaterial = palette.waterMatOriginal;
+    }
+
+    static void CastShadow(Engine engine, SceneObject? avatar)
+    {
+        if (avatar == null) return;
+        var shadow = engine.CreateObject(avatar.Name + " Shadow");
+        shadow.Position = avatar.Position;
+        shadow.LocalScale = new Vector3(ShadowWidth, 0.005f, ShadowWidth);
+        shadow.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshKind.Cylinder;
+            r.sharedMaterial = new Material("Shadow", ShadowColor);
+        });
+        shadow.AddComponent<GroundShadow>(s =>
+        {
+            s.target = avatar;
+            s.layer = 1 << ArenaMeasures.BlockLayer;
+        });
     }
 
     static void MarkLandings(Engine engine, SceneObject? ballTemplate, string name, Color color)

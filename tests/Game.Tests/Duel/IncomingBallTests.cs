@@ -40,3 +40,24 @@ public sealed class IncomingBallTests : GameFixture
         Assert.True(Find("Confetti").GetComponent<ParticleBurst>()!.OverScreens);
     }
 }
+
+public sealed class OpponentShadowTests : GameFixture
+{
+    [Fact]
+    public void A_shadow_lies_on_the_block_under_the_opponent_and_goes_once_only_water_is_under_it()
+    {
+        StartLevel();
+        var opponent = Ai.instance!.gameObject;
+        var shadow = Find("Opponent Shadow");
+        Tick();
+        Assert.True(shadow.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.Equal(opponent.Position.X, shadow.Position.X, 0.001f);
+        Assert.Equal(opponent.Position.Z, shadow.Position.Z, 0.001f);
+        Assert.Equal(0.015f, shadow.Position.Y, 0.005f);
+
+        opponent.GetComponent<NavMeshAgent>()!.Enabled = false;
+        opponent.Position = new Vector3(20f, 0f, opponent.Position.Z);
+        Tick();
+        Assert.False(shadow.GetComponent<MeshRenderer>()!.Enabled);
+    }
+}
