@@ -5,8 +5,9 @@ namespace Duel.Game;
 
 /// <summary>
 /// What makes the built duel readable at a glance: the blocks and the water share the palette's
-/// materials (so the stored palette recolours them), every ball marks where it will land, and
-/// holes in a platform show water below and broken edges. Runs after the arena is built.
+/// materials (so the stored palette recolours them), every ball marks where it will land and is
+/// drawn over the displays, holes in a platform show water below and broken edges, the opponent
+/// casts a shadow on its block, and the bonus chest looks like one. Runs after the arena is built.
 /// </summary>
 public static partial class ArenaLook
 {

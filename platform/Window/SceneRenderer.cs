@@ -24,7 +24,7 @@ sealed class SceneRenderer
     readonly LabelDrawer labels;
     readonly List<TextLabel3D> pendingLabels = new();
     readonly List<MeshRenderer> translucent = new();
-    readonly List<ParticleBurst> overScreens = new();
+    readonly List<ParticleBurst> burstsOverScreens = new();
     readonly List<MeshRenderer> meshesOverScreens = new();
     Camera3D camera;
 
@@ -40,7 +40,7 @@ sealed class SceneRenderer
     /// <summary>Clears to the camera's background and draws the scene; without a main camera only the clear.</summary>
     public void Draw()
     {
-        overScreens.Clear();
+        burstsOverScreens.Clear();
         meshesOverScreens.Clear();
         var rig = engine.FindSystem<CameraRig>();
         var main = rig?.Main;
@@ -94,12 +94,12 @@ sealed class SceneRenderer
     /// </summary>
     public void DrawOverScreens()
     {
-        if (overScreens.Count == 0 && meshesOverScreens.Count == 0) return;
+        if (burstsOverScreens.Count == 0 && meshesOverScreens.Count == 0) return;
         Raylib.BeginMode3D(camera);
         Rlgl.DisableBackfaceCulling();
         float time = engine.Time.GameTime;
         for (int i = 0; i < meshesOverScreens.Count; i++) DrawMesh(meshesOverScreens[i].gameObject, meshesOverScreens[i], time);
-        for (int i = 0; i < overScreens.Count; i++) particles.Draw(overScreens[i], time);
+        for (int i = 0; i < burstsOverScreens.Count; i++) particles.Draw(burstsOverScreens[i], time);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
     }
@@ -118,7 +118,7 @@ sealed class SceneRenderer
                 case MeshRenderer mesh when mesh.OverScreens: meshesOverScreens.Add(mesh); break;
                 case MeshRenderer mesh when mesh.sharedMaterial?.color.a < 1f: translucent.Add(mesh); break;
                 case MeshRenderer mesh: DrawMesh(o, mesh, time); break;
-                case ParticleBurst burst when burst.OverScreens: overScreens.Add(burst); break;
+                case ParticleBurst burst when burst.OverScreens: burstsOverScreens.Add(burst); break;
                 case ParticleBurst burst: particles.Draw(burst, time); break;
                 case SpriteRenderer sprite when sprite.sprite != null:
                     draw.Billboard(camera, sprite.sprite, o.Position, sprite.size * o.LossyScale.Y, Colors.ToRaylib(sprite.color));
