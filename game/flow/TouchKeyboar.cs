@@ -2,7 +2,7 @@ using Duel.Platform;
 
 namespace Duel.Game;
 
-/// <summary>The name entry field, kept in sync with the stored player name every frame.</summary>
+/// <summary>The name entry field, kept in sync with the stored player name; a changed name is saved at once.</summary>
 public sealed class TouchKeyboar : Behaviour
 {
     public const string DefaultName = "PLAYER....";
@@ -18,10 +18,12 @@ public sealed class TouchKeyboar : Behaviour
         inputField!.text = whatsmyname;
     }
 
-    // Saving writes the file only when the name changed, so doing it every frame costs nothing.
+    // Comparing costs nothing; a save goes to the disk, so it waits for the name to change.
     protected override void Update()
     {
-        Settings.SetString(ProgressKeys.Name, inputField!.text);
+        var typed = inputField!.text;
+        if (Settings.HasKey(ProgressKeys.Name) && Settings.GetString(ProgressKeys.Name) == typed) return;
+        Settings.SetString(ProgressKeys.Name, typed);
         Settings.Save();
     }
 }

@@ -169,8 +169,8 @@ public sealed class InterstitialInLoopTests : GameFixture
 
         // Time runs again from where it stopped: the confetti comes 1.25 s of game time after the panel.
         Assert.True(TickUntil(() => Confetti.ActiveSelf, 2f), "the confetti of the loss never came");
-        Assert.InRange(Now - panelAt, WinLine.LossConfettiDelay - GameController.DeathPanelDelay - 3 * FrameLength,
-            WinLine.LossConfettiDelay - GameController.DeathPanelDelay + 3 * FrameLength);
+        Assert.InRange(Now - panelAt, 2f - 0.75f - 3 * FrameLength,
+            2f - 0.75f + 3 * FrameLength);
         Assert.True(probe.FixedSteps > fixedSteps);
         Assert.True(probe.RoutineSteps > routineSteps);
 
