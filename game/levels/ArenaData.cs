@@ -24,6 +24,7 @@ public sealed class ArenaData
     /// <summary>World z of each platform's centre; the player's side is the near one.</summary>
     public float playerPlatformZ = 0f;
     public float aiPlatformZ = 11.5f;
+    /// <summary>The blocks' colours when the game has no palettes; otherwise the palette's safe and danger colours paint them.</summary>
     public string playerBlockColor = "#9CCC65";
     public string aiBlockColor = "#FF8A65";
     public string playerColor = "#1565C0";

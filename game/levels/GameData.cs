@@ -45,11 +45,16 @@ public sealed class PaletteSetData
     public List<PaletteData> entries = new();
 }
 
-/// <summary>A level palette: the colour of safe and of dangerous surfaces.</summary>
+/// <summary>
+/// A level palette: the colour of safe surfaces (the player's platform), of dangerous ones (the
+/// opponent's platform), of the sky and of the water ("#RRGGBBAA": its alpha lets the depth show).
+/// </summary>
 public sealed class PaletteData
 {
     public string safe = "#4FC3F7";
     public string danger = "#E53935";
+    public string sky = "#8CC7F2";
+    public string water = "#298CD9D9";
 }
 
 public sealed class CountryData

@@ -38,6 +38,8 @@ static class GameDataValidation
             var p = palettes.entries[i] ?? throw new LevelDataException(f, $"palettes.entries[{i}]", "an object with safe and danger");
             LevelDataLoader.ParseColor(f, $"palettes.entries[{i}].safe", p.safe);
             LevelDataLoader.ParseColor(f, $"palettes.entries[{i}].danger", p.danger);
+            LevelDataLoader.ParseColor(f, $"palettes.entries[{i}].sky", p.sky);
+            LevelDataLoader.ParseColor(f, $"palettes.entries[{i}].water", p.water);
         }
 
         if (g.countries == null || g.countries.Count == 0)

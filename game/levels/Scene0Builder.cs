@@ -35,12 +35,18 @@ public static class Scene0Builder
     static void BuildColorManager(Engine engine, GameData game)
     {
         var p = game.palettes;
-        var safe = new Material[p.entries.Count];
-        var danger = new Material[p.entries.Count];
-        for (int i = 0; i < p.entries.Count; i++)
+        int n = p.entries.Count;
+        var safe = new Material[n];
+        var danger = new Material[n];
+        var water = new Material[n];
+        var sky = new Color[n];
+        for (int i = 0; i < n; i++)
         {
-            safe[i] = new Material($"Safe {i}", LevelDataLoader.ParseColor(game.File, $"palettes.entries[{i}].safe", p.entries[i].safe));
-            danger[i] = new Material($"Danger {i}", LevelDataLoader.ParseColor(game.File, $"palettes.entries[{i}].danger", p.entries[i].danger));
+            Color Parse(string field, string hex) => LevelDataLoader.ParseColor(game.File, $"palettes.entries[{i}].{field}", hex);
+            safe[i] = new Material($"Safe {i}", Parse("safe", p.entries[i].safe));
+            danger[i] = new Material($"Danger {i}", Parse("danger", p.entries[i].danger));
+            water[i] = new Material($"Water {i}", Parse("water", p.entries[i].water));
+            sky[i] = Parse("sky", p.entries[i].sky);
         }
         engine.CreateObject("ColorManager").AddComponent<ColorManager>(c =>
         {
@@ -48,8 +54,11 @@ public static class Scene0Builder
             c.newIndex = p.newIndex;
             c.allsafeMats = safe;
             c.allDangerMats = danger;
-            c.safeMatOriginal = safe.Length > 0 ? new Material(safe[0]) : null;
-            c.dangerMatOriginal = danger.Length > 0 ? new Material(danger[0]) : null;
+            c.allWaterMats = water;
+            c.allSkyColors = sky;
+            c.safeMatOriginal = n > 0 ? new Material(safe[0]) { Name = "Safe" } : null;
+            c.dangerMatOriginal = n > 0 ? new Material(danger[0]) { Name = "Danger" } : null;
+            c.waterMatOriginal = n > 0 ? new Material(water[0]) { Name = "Water" } : null;
         });
     }
 

@@ -106,7 +106,9 @@ public sealed class GameWindow : IDisposable
 
         Raylib.BeginDrawing();
         scene.Draw();
-        ui.Draw();
+        ui.Draw(toSortOrder: UiCanvas.EffectsSortOrder);
+        scene.DrawOverScreens();
+        ui.Draw(fromSortOrder: UiCanvas.EffectsSortOrder);
         if (Paused) pause.Draw();
         if (screenshot != null) Screenshot.Save(screenshot);
         Raylib.EndDrawing();

@@ -26,11 +26,12 @@ sealed class UiRenderer
         this.draw = draw;
     }
 
-    public void Draw()
+    /// <summary>Draws the canvases whose order lies from <paramref name="fromSortOrder"/> up to, not including, <paramref name="toSortOrder"/>.</summary>
+    public void Draw(int fromSortOrder = int.MinValue, int toSortOrder = int.MaxValue)
     {
         ui = engine.GetSystem<UiSystem>();
         scale = ui.Scale;
-        ui.CollectElements(elements);
+        ui.CollectElements(elements, fromSortOrder, toSortOrder);
         for (int i = 0; i < elements.Count; i++)
         {
             switch (elements[i])

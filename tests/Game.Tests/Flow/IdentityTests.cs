@@ -83,6 +83,7 @@ public sealed class IdentityTests : GameFixture
         Assert.Same(body, change.meshRenderer!.sharedMaterial);
         var ball = change.dummyBall!.sharedMaterial!;
         Assert.Same(change.allTextures[2], ball.mainTexture);
+        Assert.Equal(Color.White, ball.color);
         Assert.Equal(body.GetColor(Material.EmissionColor), ball.GetColor(Material.EmissionColor));
         Assert.Equal(body.color, Find("opponentName").GetComponent<TextLabel>()!.color);
         Assert.NotEqual(body.color, body.GetColor(Material.EmissionColor));
