@@ -6,7 +6,7 @@ namespace Duel.Game;
 
 /// <summary>
 /// Scene 0: the holders that survive scene loads (match holder, palettes, sound player, publisher
-/// hub), the first-launch writer, and the level's common object with the loader and its loading
+/// hub with the game's switches on its settings panel, pause menu), the first-launch writer, and the level's common object with the loader and its loading
 /// screen. Later copies of the holders remove themselves; the loader and screen are new each time.
 /// </summary>
 public static class Scene0Builder
@@ -18,7 +18,9 @@ public static class Scene0Builder
         engine.CreateObject("GameController").AddComponent<GameController>();
         BuildColorManager(engine, game);
         BuildAudioManager(engine);
-        QLManager.CreateHub(engine);
+        var hub = QLManager.CreateHub(engine);
+        SettingsSwitchesBuilder.Build(hub.GetComponent<QLManager>()?.settingManager);
+        PauseMenuBuilder.Build(engine);
         engine.CreateObject("LevelingSystem").AddComponent<LevelingSystem>();
 
         var common = engine.CreateObject("CommonLevel");
@@ -85,7 +87,7 @@ public static class Scene0Builder
         UiFactory.Image(screen, "Back", centre, centre * 2f, ScreenStyle.Ink);
         UiFactory.Image(screen, "Badge", centre + new Vector2(0, 180), new Vector2(340, 340), ScreenStyle.Gold, ImageShape.Circle);
         UiFactory.Label(screen, "Title", centre + new Vector2(0, 180), new Vector2(300, 140), "DUEL", ScreenStyle.Title, ScreenStyle.Ink, bold: true);
-        UiFactory.Label(screen, "Loading", centre - new Vector2(0, 120), new Vector2(800, 80), "LOADING...", ScreenStyle.Body, Color.White, bold: true);
+        GameTexts.Translate(UiFactory.Label(screen, "Loading", centre - new Vector2(0, 120), new Vector2(800, 80), "LOADING...", ScreenStyle.Body, Color.White, bold: true), "loading");
         return screen;
     }
 }
