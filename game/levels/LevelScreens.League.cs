@@ -11,7 +11,8 @@ sealed partial class LevelScreens
 
     void BuildLeagueDisplay()
     {
-        // Dropped onto a panel it spans 1090 to 1340: between the panel's card and the winner's caption.
+        // Dropped onto a panel it spans 1090 to 1340 (1075 to 1355 at the height of its pop): between the
+        // panel's card and the winner's caption.
         var holder = UiFactory.Group(root, "LeagueHud", new Vector2(Centre.X, 1455));
         ScreenStyle.AddScalePunch(holder);
         UiFactory.Image(holder, "Back", Vector2.Zero, new Vector2(980, 250), ScreenStyle.Hud, ImageShape.RoundedRectangle);

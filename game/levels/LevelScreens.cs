@@ -18,8 +18,9 @@ sealed partial class LevelScreens
     static readonly Vector2 VersusBarAt = new(Centre.X, 1725);
     static readonly Vector2 VersusSlotSize = new(430, 90);
     const float VersusSlotOffset = 275f;
-    // The panels' card spans 200 to 1080: above the banner, below the league display dropped onto it (1100 up).
-    static readonly Vector2 PanelCardAt = new(Centre.X, 640);
+    // The panels' card spans 180 to 1060: above the banner, below the league display dropped onto it
+    // (1090 up, 1075 at the height of its pop).
+    static readonly Vector2 PanelCardAt = new(Centre.X, 620);
     static readonly Vector2 PanelCardSize = new(920, 880);
     const float CoinRowY = 330f, CoinIconOffset = 130f;
 
@@ -151,10 +152,11 @@ sealed partial class LevelScreens
         Ui.tutorial = tutorial;
     }
 
-    // Over the sky above the bonus platform's back wall, clear of the prize and of the ball under it.
+    // Low on the screen, just above the banner: the thrown ball climbs through the sky above the
+    // bonus platform, and the camera that follows it keeps it a third of the way up.
     void BuildBonusHint()
     {
-        var hints = UiFactory.Group(root, "BonusHint", new Vector2(Centre.X, 1220));
+        var hints = UiFactory.Group(root, "BonusHint", new Vector2(Centre.X, 260));
         var release = HintBanner(hints, "ReleaseHint", "RELEASE TO THROW", "hint_release");
         var steer = HintBanner(hints, "SteerHint", "DRAG TO STEER", "hint_steer");
         hints.AddComponent<BonusHint>(h =>
@@ -175,7 +177,7 @@ sealed partial class LevelScreens
 
     void BuildQualifier()
     {
-        var screen = UiFactory.Group(root, "QualifierScreen", new Vector2(Centre.X, 1565));
+        var screen = UiFactory.Group(root, "QualifierScreen", new Vector2(Centre.X, 1570));
         UiFactory.Image(screen, "Back", Vector2.Zero, new Vector2(620, 190), Color.FromHex("#6C3CE1E6"), ImageShape.RoundedRectangle);
         GameTexts.Translate(UiFactory.Label(screen, "Title", new Vector2(0, 45), new Vector2(580, 60), "QUALIFIERS", ScreenStyle.Body, Color.White, bold: true), "qualifiers");
         Qualifier.counterTxt = UiFactory.Label(screen, "counterTxt", new Vector2(0, -35), new Vector2(300, 80), "0/2", ScreenStyle.Large, ScreenStyle.Gold, bold: true);
@@ -190,12 +192,14 @@ sealed partial class LevelScreens
         Feedback.opponentWinnerTxt = Caption("opponentWinnerTxt", "YOU LOSE!", "you_lose", ScreenStyle.Loss, clips.Clip("thud"));
     }
 
-    // A band between the opponent's head (and its crown) and the HUD above: in play it sits over the
-    // lower edge of the league or qualifier display, and on a panel just above the league display.
+    // A band between the opponent's head (with its crown) and the qualifier display above it; in play
+    // it crosses the lower half of the league display, and on a panel it sits just above that display
+    // once dropped, so neither hides the other there.
     SceneObject Caption(string name, string text, string key, Color color, AudioClip? clip)
     {
-        var caption = UiFactory.Group(root, name, new Vector2(Centre.X, 1405));
-        UiFactory.Image(caption, "Band", Vector2.Zero, new Vector2(900, 110), ScreenStyle.Hud, ImageShape.RoundedRectangle);
+        var caption = UiFactory.Group(root, name, new Vector2(Centre.X, 1412));
+        // Opaque: over the league display's lower half it must read as one banner, not as two layers.
+        UiFactory.Image(caption, "Band", Vector2.Zero, new Vector2(900, 110), ScreenStyle.Ink, ImageShape.RoundedRectangle);
         GameTexts.Translate(UiFactory.Label(caption, "Text", Vector2.Zero, new Vector2(880, 100), text, ScreenStyle.Title, color, bold: true), key);
         // Created inactive: the sound plays when the caption first shows.
         caption.AddComponent<PlayAudioClip>(p => p.audioClip = clip);

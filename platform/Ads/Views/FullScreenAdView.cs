@@ -53,6 +53,8 @@ public sealed class FullScreenAdView
     public bool IsOpen => root.Exists() && root.ActiveSelf;
     internal bool Exists => root.Exists();
     public string CountdownText => countdown.text;
+    /// <summary>Whether the countdown's disc is drawn: only while seconds are left.</summary>
+    public bool CountdownShown => countdownDisc.gameObject.ActiveSelf;
 
     internal void Open(AdCreative creative, AdFormat adFormat, float seconds)
     {
