@@ -5,7 +5,8 @@ namespace Duel.Game;
 
 /// <summary>
 /// An on/off switch of the settings panel over one stored integer (1 on, 0 off): a tap flips and
-/// saves it, then runs <see cref="changed"/>. Its caption reads the translated "on" or "off".
+/// saves it, then runs <see cref="changed"/>. Its caption is the translated "on" or "off", so a
+/// language switched while the panel is open shows on it at once, paused or not.
 /// </summary>
 public sealed class SettingSwitch : Behaviour
 {
@@ -13,15 +14,14 @@ public sealed class SettingSwitch : Behaviour
     public UiButton? button;
     public Color onColor = Color.White, offColor = Color.Gray;
     public Action<Engine>? changed;
+    /// <summary>The button's translated caption.</summary>
+    public TranslatedText? caption;
 
     bool IsOn => Settings.GetInt(settingKey, 1) != 0;
 
     protected override void Awake() => button!.AddListener(Flip);
 
     protected override void OnEnable() => Show();
-
-    // Also every frame, so a language switched while the panel is open shows at once.
-    protected override void Update() => Show();
 
     public void Flip()
     {
@@ -34,8 +34,7 @@ public sealed class SettingSwitch : Behaviour
     void Show()
     {
         bool on = IsOn;
-        var i18n = QLManager.instance?.i18nManager;
-        button!.caption = i18n?.Get(on ? "on" : "off") ?? (on ? "ON" : "OFF");
-        button.color = on ? onColor : offColor;
+        caption!.SetKey(on ? "on" : "off", on ? "ON" : "OFF");
+        button!.color = on ? onColor : offColor;
     }
 }

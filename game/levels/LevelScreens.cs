@@ -118,9 +118,10 @@ sealed partial class LevelScreens
     void BuildNameEntry(SceneObject start)
     {
         var name = UiFactory.Group(start, "NameEntry", VersusBarAt + new Vector2(-VersusSlotOffset, 0));
-        var hint = UiFactory.Group(name, "RenameHint", new Vector2(0, -72));
-        UiFactory.Image(hint, "Back", Vector2.Zero, new Vector2(300, 46), ScreenStyle.Hud, ImageShape.RoundedRectangle);
-        GameTexts.Translate(UiFactory.Label(hint, "Caption", Vector2.Zero, new Vector2(290, 40), "TAP TO RENAME", 26f, Color.White, bold: true), "rename");
+        // A small badge at the name's left end says that it can be changed.
+        var hint = UiFactory.Group(name, "RenameHint", new Vector2(-172, 0));
+        UiFactory.Image(hint, "Back", Vector2.Zero, new Vector2(80, 40), ScreenStyle.Ink.WithAlpha(0.6f), ImageShape.RoundedRectangle);
+        GameTexts.Translate(UiFactory.Label(hint, "Caption", Vector2.Zero, new Vector2(76, 36), "EDIT", 19f, Color.White, bold: true), "rename");
         var tap = UiFactory.Button(name, "NameButton", Vector2.Zero, VersusSlotSize, "", Color.Clear);
 
         var field = UiFactory.Group(name, "inputField", Vector2.Zero).AddComponent<TextInputField>(f =>

@@ -18,7 +18,7 @@ static class PauseMenuBuilder
         var panel = UiFactory.Group(canvas, "PausePanel", Vector2.Zero);
         UiFactory.Image(panel, "Dim", centre, centre * 2f, ScreenStyle.Dim);
         var card = UiFactory.Group(panel, "Card", centre);
-        UiFactory.Image(card, "Back", Vector2.Zero, new Vector2(760, 860), ScreenStyle.Hud, ImageShape.RoundedRectangle);
+        UiFactory.Image(card, "Back", Vector2.Zero, new Vector2(760, 860), ScreenStyle.Ink, ImageShape.RoundedRectangle);
         GameTexts.Translate(UiFactory.Label(card, "Title", new Vector2(0, 300), new Vector2(700, 120), "PAUSED", ScreenStyle.Title, Color.White, bold: true), "pause_title");
         var resume = Button(card, "ResumeButton", 110, "RESUME", ScreenStyle.Play, "resume");
         var settings = Button(card, "PauseSettingsButton", -80, "SETTINGS", ScreenStyle.Next, "settings");

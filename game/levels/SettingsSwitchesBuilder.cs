@@ -18,10 +18,12 @@ static class SettingsSwitchesBuilder
     static void Switch(SettingManager panel, string row, string captionKey, string settingKey, Action<Engine>? changed)
     {
         var button = panel.AddSwitchRow(row, captionKey);
+        var caption = button.gameObject.AddComponent<TranslatedText>(t => t.key = "on");
         button.gameObject.AddComponent<SettingSwitch>(s =>
         {
             s.settingKey = settingKey;
             s.button = button;
+            s.caption = caption;
             s.onColor = SettingManager.SwitchOn;
             s.offColor = SettingManager.SwitchOff;
             s.changed = changed;

@@ -19,6 +19,17 @@ public sealed class TranslatedText : Behaviour
         if (i18n != null) Apply(i18n);
     }
 
+    /// <summary>Shows another key from now on (a switch between "on" and "off"), with <paramref name="fallback"/> where no language has it.</summary>
+    public void SetKey(string newKey, string fallback)
+    {
+        key = newKey;
+        builtText = fallback;
+        var i18n = QLManager.instance?.i18nManager;
+        if (i18n != null) Apply(i18n);
+        else if (GetComponent<UiButton>() is { } button) button.caption = fallback;
+        else if (GetComponent<TextLabel>() is { } label) label.text = fallback;
+    }
+
     internal void Apply(I18nManager i18n)
     {
         string text = i18n.Get(key, builtText.Length > 0 ? builtText : key);

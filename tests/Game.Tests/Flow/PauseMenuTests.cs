@@ -54,6 +54,11 @@ public sealed class PauseMenuTests : GameFixture
         Press("Switch");
         Assert.Equal(0, Settings.GetInt(ProgressKeys.Sound));
         Assert.True(Engine.GetSystem<AudioSystem>().Muted);
+        Assert.Equal("OFF", Find("Switch").GetComponent<UiButton>()!.caption);
+        // The language too, and the switch's caption follows it at once though no frame runs.
+        Press("Flag");
+        Assert.Equal("NON", Find("Switch").GetComponent<UiButton>()!.caption);
+        Assert.Equal("REPRENDRE", Find("ResumeButton").GetComponent<UiButton>()!.caption);
         Press("Close");
         Assert.False(IsShown("SettingManager"));
         Assert.True(IsShown("PausePanel"));
