@@ -72,6 +72,39 @@ public sealed class ScreensClearOfTheDuelTests : GameFixture
         Assert.False(IsShown("ReleaseHint"));
     }
 
+    /// <summary>Where the main camera shows a point: 0 at the screen's bottom edge, 1 at its top.</summary>
+    float HeightOnScreen(System.Numerics.Vector3 point)
+    {
+        var camera = Find("Main Camera");
+        var lens = camera.GetComponent<Camera>()!;
+        var local = System.Numerics.Vector3.Transform(point - camera.Position, System.Numerics.Quaternion.Inverse(camera.Rotation));
+        float ndc = local.Y / (local.Z * MathF.Tan(lens.fieldOfView * MathF.PI / 360f));
+        return (1f + ndc) / 2f;
+    }
+
+    [Fact]
+    public void The_camera_that_follows_the_bonus_ball_keeps_it_above_the_banner_and_the_hint()
+    {
+        StartAtLevel(1);
+        Click("PlayButton");
+        Tick();
+        GameEventHolder.instance!.AiKilled();
+        TickSeconds(1.1f);
+        PlayerController.instance!.GetComponent<BallThrower>()!.throwTheBall();
+        var ball = Engine.RootObjects.Last(o => o.CompareTag("Ball") && !o.IsDestroyed);
+        var hint = RectOf("SteerHint", "Back");
+        float hintTop = (hint.y + hint.h) / UiCanvas.ReferenceHeight;
+        // From the moment the ball comes down to the floor, as long as it rests there unsteered.
+        TickSeconds(1.2f);
+        for (float t = 0f; t < 1.5f; t += FrameLength)
+        {
+            Tick();
+            if (ball.IsDestroyed) break;
+            float h = HeightOnScreen(ball.Position);
+            Assert.InRange(h, hintTop + 0.05f, 0.7f);
+        }
+    }
+
     [Theory]
     [InlineData(4, true)]
     [InlineData(4, false)]
