@@ -6,7 +6,8 @@ namespace Duel.Services;
 /// Lays out the advertising manager's own images: the strip behind the banner, and the notice shown
 /// just before an interstitial. The notice covers the whole screen, so no tap gets through in the
 /// moment before the ad, but only with a light veil: the player still sees the panel the game opened
-/// (a win and its coins) while the "ad coming up" card with its spinner waits above it.
+/// (a win and its coins) while the "ad coming up" card with its spinner waits at the top, over the
+/// head-up display that the panel has dimmed anyway.
 /// </summary>
 internal static class AdScreensBuilder
 {
@@ -18,7 +19,7 @@ internal static class AdScreensBuilder
         var owner = hub.Engine.CreateObject("AdsManager", hub);
         var banner = UiFactory.Image(owner, "BannerStrip", new(540, 85), new(1080, 170), new Color(0.08f, 0.09f, 0.13f));
         var notice = UiFactory.Image(owner, "InterstitialNotice", new(540, 960), new(1080, 1920), Veil);
-        var card = UiFactory.Image(notice.gameObject, "Card", new(0, 520), new(760, 150), NoticeColour, ImageShape.RoundedRectangle).gameObject;
+        var card = UiFactory.Image(notice.gameObject, "Card", new(0, 830), new(760, 150), NoticeColour, ImageShape.RoundedRectangle).gameObject;
         var loader = UiFactory.Image(card, "Loader", new(-290, 0), new(96, 96), PanelStyle.Accent, ImageShape.Circle);
         loader.fillMethod = FillMethod.Radial;
         loader.fillAmount = 0.75f;
