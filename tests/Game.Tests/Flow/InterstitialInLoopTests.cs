@@ -66,6 +66,9 @@ public sealed class InterstitialInLoopTests : GameFixture
         Assert.True(IsShown(panel));
         Assert.True(IsShown(button));
         Assert.True(NoticeShown);
+        // The notice keeps the button from a finger until the ad has come and gone: a tap cannot
+        // carry the ad into the next level.
+        Assert.Null(ScreenButtons.Find(Engine, button, new List<SceneObject>()));
         Assert.True(TickUntil(() => AdOnScreen, 0.5f), "no ad 2 s after the panel");
         Assert.InRange(Now - panelAt, 2f - 2 * FrameLength, 2f + 2 * FrameLength);
         return Now;
@@ -187,6 +190,7 @@ public sealed class InterstitialInLoopTests : GameFixture
         CloseTheAd();
         Assert.False(AdOnScreen);
         Assert.False(NoticeShown);
+        Assert.NotNull(ScreenButtons.Find(Engine, "RetryButton", new List<SceneObject>()));
         Assert.Equal(1f, Engine.Time.TimeScale);
         Assert.True(IsShown("deathPanel"));
         Assert.Same(Find("RetryButton"), TopmostOver("RetryButton"));
