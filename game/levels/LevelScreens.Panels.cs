@@ -15,7 +15,7 @@ sealed partial class LevelScreens
         UiFactory.Image(coins, "Back", Vector2.Zero, new Vector2(460, 130), ScreenStyle.Hud, ImageShape.RoundedRectangle);
         UiFactory.Image(coins, "Coin", new Vector2(-CoinIconOffset, 0), new Vector2(90, 90), ScreenStyle.Gold, ImageShape.Circle);
         Ui.coinsToDepositeTxt = UiFactory.Label(coins, "coinsToDepositeTxt", new Vector2(50, 0), new Vector2(280, 110), "+0", ScreenStyle.Title, Color.White, bold: true);
-        PanelTitle(card, new Vector2(0, 140), "VICTORY!", "victory", ScreenStyle.Gold);
+        PanelTitle(card, new Vector2(0, 140), "VICTORY!", "victory", ScreenStyle.Gold, ScreenStyle.Huge);
         var next = PanelButton(card, "nextWinButton", "NEXT", "next", ScreenStyle.Title);
         next.AddListener(() => Ui.reloadLevel(true));
         Ui.WinPanel = panel;
@@ -26,7 +26,7 @@ sealed partial class LevelScreens
     void BuildDeathPanel()
     {
         var panel = Panel("deathPanel", ScreenStyle.Loss, out var card);
-        PanelTitle(card, new Vector2(0, 260), "SPLASH!", "splash", Color.White);
+        PanelTitle(card, new Vector2(0, 260), "SPLASH!", "splash", Color.White, ScreenStyle.Huge);
         GameTexts.Translate(UiFactory.Label(card, "Subtitle", new Vector2(0, 130), new Vector2(860, 80), "YOU FELL IN THE WATER", ScreenStyle.Body, Color.White, bold: true), "fell_in_water");
         var retry = PanelButton(card, "RetryButton", "RETRY", "retry", ScreenStyle.Title);
         retry.AddListener(() => Ui.reloadLevel(false));
@@ -43,7 +43,8 @@ sealed partial class LevelScreens
         UiFactory.Image(medal, "Disc", Vector2.Zero, new Vector2(190, 190), ScreenStyle.Gold, ImageShape.Circle);
         UiFactory.Image(medal, "Face", Vector2.Zero, new Vector2(140, 140), ScreenStyle.Trophy, ImageShape.Circle);
         UiFactory.Label(medal, "One", Vector2.Zero, new Vector2(140, 120), "1", ScreenStyle.Huge, Color.White, bold: true);
-        PanelTitle(card, new Vector2(0, 60), "LEAGUE WON!", "league_won", Color.White);
+        // A size down: "LEAGUE WON!" runs longer than the card in some languages at the full size.
+        PanelTitle(card, new Vector2(0, 60), "LEAGUE WON!", "league_won", Color.White, ScreenStyle.Title);
         var go = PanelButton(card, "ContinueButton", "CONTINUE", "continue", ScreenStyle.Large);
         // Hidden like the win panel's button while the coins fly: a second tap would reload at once and lose them.
         go.AddListener(() =>
@@ -54,8 +55,8 @@ sealed partial class LevelScreens
         League.trophyWinPanel = panel;
     }
 
-    static void PanelTitle(SceneObject card, Vector2 at, string text, string key, Color color) =>
-        GameTexts.Translate(UiFactory.Label(card, "Title", at, new Vector2(860, 120), text, ScreenStyle.Huge, color, bold: true), key);
+    static void PanelTitle(SceneObject card, Vector2 at, string text, string key, Color color, float size) =>
+        GameTexts.Translate(UiFactory.Label(card, "Title", at, new Vector2(860, 120), text, size, color, bold: true), key);
 
     static UiButton PanelButton(SceneObject card, string name, string caption, string key, float fontSize) =>
         GameTexts.Translate(UiFactory.Button(card, name, new Vector2(0, -260), ScreenStyle.BigButton, caption, ScreenStyle.Next, fontSize), key);

@@ -109,7 +109,7 @@ sealed partial class LevelScreens
         var play = GameTexts.Translate(UiFactory.Button(start, "PlayButton", new Vector2(Centre.X, 360), ScreenStyle.BigButton, "PLAY", ScreenStyle.Play, ScreenStyle.Title), "play");
         play.AddListener(() => Ui.playButton(start));
 
-        var gear = GameTexts.Translate(UiFactory.Button(start, "SettingsButton", new Vector2(990, 1835), new Vector2(110, 96), "SET", ScreenStyle.Muted, ScreenStyle.Small), "settings_short");
+        var gear = GameTexts.Translate(UiFactory.Button(start, "SettingsButton", new Vector2(980, 1835), new Vector2(130, 96), "SET", ScreenStyle.Muted, ScreenStyle.Small), "settings_short");
         gear.AddListener(static () => QLManager.instance?.settingManager?.Show());
     }
 
@@ -171,7 +171,7 @@ sealed partial class LevelScreens
     {
         var banner = UiFactory.Group(parent, name, Vector2.Zero);
         UiFactory.Image(banner, "Back", Vector2.Zero, new Vector2(760, 110), ScreenStyle.Hud, ImageShape.RoundedRectangle);
-        GameTexts.Translate(UiFactory.Label(banner, "Text", Vector2.Zero, new Vector2(720, 80), text, ScreenStyle.Large, ScreenStyle.Gold, bold: true), key);
+        GameTexts.Translate(UiFactory.Label(banner, "Text", Vector2.Zero, new Vector2(720, 80), text, 56f, ScreenStyle.Gold, bold: true), key);
         banner.SetActive(false);
         return banner;
     }
