@@ -22,12 +22,11 @@ public sealed class TouchKeyboar : Behaviour
 
     bool HasChosenName => whatsmyname.Length > 0 && whatsmyname != DefaultName;
 
+    // The field itself goes in the first frame's late step, before anything is drawn: it has not the typing.
     protected override void Start()
     {
         whatsmyname = Settings.GetString(ProgressKeys.Name, DefaultName);
         inputField!.text = "";
-        inputField.gameObject.SetActive(false);
-        ShowPlaceholder();
     }
 
     // After the screen interface has taken this frame's typing and presses, so the field shows their

@@ -30,6 +30,7 @@ public sealed class FeedbackTests : GameFixture
         Tick();
         Assert.Equal("ON", SwitchCaption("SoundRow"));
         Assert.Equal("ON", SwitchCaption("VibrationRow"));
+        var onColour = Find("SoundRow").GetComponentInChildren<UiButton>()!.color;
         Click("Close");
         Tick();
 
@@ -38,6 +39,7 @@ public sealed class FeedbackTests : GameFixture
         Assert.Equal(0, Settings.GetInt(ProgressKeys.Sound));
         Assert.Equal(0, Settings.GetInt(ProgressKeys.Vibration));
         Assert.Equal("OFF", SwitchCaption("SoundRow"));
+        Assert.NotEqual(onColour, Find("SoundRow").GetComponentInChildren<UiButton>()!.color);
         Played.Clear();
         int pulses = Pulses;
         Click("PlayButton");

@@ -88,16 +88,20 @@ public sealed class IdentityTests : GameFixture
         Assert.Equal("ACE", Settings.GetString(ProgressKeys.Name, "?"));
     }
 
-    [Fact]
-    public void A_chosen_name_is_the_placeholder_of_the_empty_field_and_a_tap_elsewhere_closes_it_unchanged()
+    [Theory]
+    [InlineData("ZED", "ZED")]
+    [InlineData("PLAYER....", "TYPE YOUR NAME")]
+    [InlineData("", "TYPE YOUR NAME")]
+    public void A_chosen_name_is_the_placeholder_of_the_empty_field_and_a_tap_elsewhere_closes_it_unchanged(string stored, string placeholder)
     {
         StartGame();
-        Settings.SetString(ProgressKeys.Name, "ZED");
+        Settings.SetString(ProgressKeys.Name, stored);
         StartLevel();
+        Assert.False(IsShown("inputField"));
         Click("NameButton");
         Tick();
         Assert.Equal("", Field.text);
-        Assert.Equal("ZED", Label("placeHolder"));
+        Assert.Equal(placeholder, Label("placeHolder"));
 
         Input.SetMousePosition(new(540, 900));
         Input.HoldMouse();
@@ -105,8 +109,8 @@ public sealed class IdentityTests : GameFixture
         Input.ReleaseMouse();
         Tick(2);
         Assert.False(IsShown("inputField"));
-        Assert.Equal("ZED", Settings.GetString(ProgressKeys.Name, "?"));
-        Assert.Equal("ZED", Label("playerName"));
+        Assert.Equal(stored, Settings.GetString(ProgressKeys.Name, "?"));
+        Assert.Equal(stored, Label("playerName"));
     }
 
     [Fact]
