@@ -46,7 +46,11 @@ public sealed class CommandLine
             switch (a)
             {
                 case "--seed": c.Seed = NextInt(); break;
-                case "--data-dir": c.DataDir = Next(); break;
+                case "--data-dir":
+                    // An empty folder name would quietly fall back to the user's own data folder.
+                    c.DataDir = Next();
+                    if (string.IsNullOrWhiteSpace(c.DataDir)) throw new ArgumentException("--data-dir needs a folder name, not an empty text");
+                    break;
                 case "--frames": c.Frames = NextInt(); break;
                 case "--screenshot": c.Screenshot = Next(); break;
                 case "--headless": c.Headless = true; break;
@@ -59,6 +63,10 @@ public sealed class CommandLine
             }
         }
         if (c.Screenshot != null && c.Frames == null) throw new ArgumentException("--screenshot needs --frames N");
+        if (c.Screenshot != null && c.Headless) throw new ArgumentException("--screenshot needs the window: it means nothing with --headless");
+        if (c.Levels != null && !(c.Headless && c.Autoplay)) throw new ArgumentException("--levels needs --headless --autoplay");
+        if (c.Levels != null && c.Frames != null) throw new ArgumentException("--frames means nothing with --levels: the session ends after its levels");
+        if (c.Showcase && (c.Autoplay || c.Levels != null)) throw new ArgumentException("--autoplay means nothing with --showcase: the test scene has no game to play");
         return c;
     }
 }

@@ -8,7 +8,7 @@ namespace Duel.Game;
 /// or a tap elsewhere). The field starts empty; while it is empty its placeholder shows the stored
 /// name, or, for a new player whose stored name is still the first-launch "PLAYER....", an
 /// invitation to type one. Every frame the stored name becomes the typed text, or stays what it was
-/// while the field is empty, and is saved.
+/// while the field is empty; a changed name is saved at once.
 /// </summary>
 public sealed class TouchKeyboar : Behaviour
 {
@@ -30,13 +30,17 @@ public sealed class TouchKeyboar : Behaviour
     }
 
     // After the screen interface has taken this frame's typing and presses, so the field shows their
-    // result at once and the player's label the typed name next frame. Saving writes the file only
-    // when the name changed, so doing it every frame costs nothing.
+    // result at once and the player's label the typed name next frame. Comparing costs nothing; a save
+    // goes to the disk, so it waits for the name to change.
     protected override void LateUpdate()
     {
         var field = inputField!;
-        Settings.SetString(ProgressKeys.Name, field.text.Length == 0 ? whatsmyname : field.text);
-        Settings.Save();
+        var name = field.text.Length == 0 ? whatsmyname : field.text;
+        if (!Settings.HasKey(ProgressKeys.Name) || Settings.GetString(ProgressKeys.Name) != name)
+        {
+            Settings.SetString(ProgressKeys.Name, name);
+            Settings.Save();
+        }
         if (field.gameObject.ActiveSelf && !field.isFocused) field.gameObject.SetActive(false);
         ShowPlaceholder();
     }

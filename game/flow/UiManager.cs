@@ -152,6 +152,8 @@ public sealed class UiManager : Behaviour
             audio.playMyClip(audio.fiveXCoin);
             yield return Wait.Seconds(FiveXToReload);
         }
+        // The coins that reached the counter are kept before the next level starts.
+        Settings.Save();
         Destroy(commonLevel);
         var load = Engine.Scenes.LoadSceneAsync(0);
         while (!load.IsDone) yield return Wait.NextFrame;

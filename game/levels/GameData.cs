@@ -1,19 +1,21 @@
+using System.Text.Json.Serialization;
+
 namespace Duel.Game;
 
-/// <summary>Data shared by every level: the level files, opponent names and colours, palettes, the tournament ladder, screen tuning.</summary>
+/// <summary>Data shared by every level: the level files, opponent names and colours, palettes, the tournament ladder, screen tuning. The lists are required: left out, the game would have none.</summary>
 public sealed class GameData
 {
     public string File = "";
     /// <summary>The level files in build order: the first is scene 1.</summary>
-    public List<string> levels = new();
+    [JsonRequired] public List<string> levels = new();
     public LoaderData loader = new();
-    public List<string> aiNames = new();
-    public List<OpponentColorData> opponentColors = new();
-    public PaletteSetData palettes = new();
+    [JsonRequired] public List<string> aiNames = new();
+    [JsonRequired] public List<OpponentColorData> opponentColors = new();
+    [JsonRequired] public PaletteSetData palettes = new();
     /// <summary>One per country; their number bounds "COUNTRYINDEX".</summary>
-    public List<CountryData> countries = new();
+    [JsonRequired] public List<CountryData> countries = new();
     /// <summary>The three leagues of every country.</summary>
-    public List<LeagueData> leagues = new();
+    [JsonRequired] public List<LeagueData> leagues = new();
     public string grayedColor = "#9AA3B5";
     public string currentColor = "#FFC93C";
     public UiTuningData ui = new();

@@ -47,7 +47,11 @@ public sealed partial class Engine
             {
                 RunList(fixedList, Hooks.FixedUpdate);
                 float dt = Time.FixedDeltaTime;
-                for (int i = 0; i < fixedSystems.Count; i++) fixedSystems[i].FixedStep(dt);
+                for (int i = 0; i < fixedSystems.Count; i++)
+                {
+                    try { fixedSystems[i].FixedStep(dt); }
+                    catch (Exception ex) { throw new EngineFaultException($"the {fixedSystems[i].GetType().Name} step", ex); }
+                }
             }
             finally { Time.inFixedStep = false; }
         }
@@ -56,7 +60,11 @@ public sealed partial class Engine
         RunList(updateList, Hooks.Update);
         Routines.ResumeDue();
         float frameDt = Time.ScaledFrameDelta;
-        for (int i = 0; i < frameSystems.Count; i++) frameSystems[i].Advance(frameDt);
+        for (int i = 0; i < frameSystems.Count; i++)
+        {
+            try { frameSystems[i].Advance(frameDt); }
+            catch (Exception ex) { throw new EngineFaultException($"the {frameSystems[i].GetType().Name} frame", ex); }
+        }
         RunList(lateUpdateList, Hooks.LateUpdate);
 
         ApplyDestructions();

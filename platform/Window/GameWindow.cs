@@ -78,6 +78,7 @@ public sealed class GameWindow : IDisposable
         return 0;
     }
 
+    // Read from the window itself, and never taken by a focused text field (Input.IsWindowKey).
     void HandleWindowKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();

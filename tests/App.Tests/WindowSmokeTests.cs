@@ -36,8 +36,6 @@ public sealed class WindowSmokeTests
     /// <summary>The game itself, on its first launch: the start screen over the first level's arena.</summary>
     static readonly string[] GameArguments = ["--frames", "60", "--seed", "1"];
 
-    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-
     [WindowFact]
     public void The_app_draws_water_blocks_and_a_busy_scene()
     {
@@ -122,20 +120,8 @@ public sealed class WindowSmokeTests
 
     static (int exitCode, string output) RunApp(string[] arguments)
     {
-        string app = Path.Combine(AppContext.BaseDirectory, "duel.dll");
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        string[] command = [.. Display.Launcher!, dotnet, app, .. arguments];
-        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in command[1..]) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the app did not finish within {Timeout.TotalSeconds} s");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        var (exitCode, stdout, stderr) = AppProcess.Run(arguments, Display.Launcher!);
+        return (exitCode, stdout + stderr);
     }
 }
 

@@ -129,7 +129,7 @@ public sealed class FeedbackTests : GameFixture
         Click("nextWinButton");
         // The flight's first step runs inside the button's call, before the button's own click.
         Assert.Equal(["coin", "click"], Played);
-        TickSeconds(UiManager.CoinCollectToFiveX - 0.05f);
+        TickSeconds(0.3f - 0.05f);
         Assert.DoesNotContain("chime", Played);
         TickSeconds(0.1f);
         Assert.Contains("chime", Played);
@@ -189,10 +189,12 @@ public sealed class FeedbackTests : GameFixture
         Assert.Equal("WRONG!", caption.GetComponent<TextLabel>()!.text);
         var flash = feedback.dangerFx!.Parent!.Children.Single(c => c.Name == "dangerFx(Clone)");
 
-        TickSeconds(GameplayUiFeedback.DangerEffectLifetime + 0.05f);
+        TickSeconds(0.5f + 0.05f);
         Assert.True(flash.IsDestroyed);
         Assert.False(caption.IsDestroyed);
-        TickSeconds(GameplayUiFeedback.CaptionLifetime - GameplayUiFeedback.DangerEffectLifetime);
+        TickSeconds(1f - 0.5f - 0.1f);
+        Assert.False(caption.IsDestroyed);
+        TickSeconds(0.1f);
         Assert.True(caption.IsDestroyed);
         Assert.False(feedback.WrongColor!.IsDestroyed);
     }
