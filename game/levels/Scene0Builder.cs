@@ -6,8 +6,9 @@ namespace Duel.Game;
 
 /// <summary>
 /// Scene 0: the holders that survive scene loads (match holder, palettes, sound player, publisher
-/// hub with the game's switches on its settings panel, pause menu), the first-launch writer, and the level's common object with the loader and its loading
+/// hub), the first-launch writer, and the level's common object with the loader and its loading
 /// screen. Later copies of the holders remove themselves; the loader and screen are new each time.
+/// The game's switches on the hub's settings panel and the pause menu are added once per run.
 /// </summary>
 public static class Scene0Builder
 {
@@ -18,10 +19,10 @@ public static class Scene0Builder
         engine.CreateObject("GameController").AddComponent<GameController>();
         BuildColorManager(engine, game);
         BuildAudioManager(engine);
-        var hub = QLManager.CreateHub(engine);
-        SettingsSwitchesBuilder.Build(hub.GetComponent<QLManager>()?.settingManager);
-        PauseMenuBuilder.Build(engine);
+        QLManager.CreateHub(engine);
         engine.CreateObject("LevelingSystem").AddComponent<LevelingSystem>();
+        SettingsSwitchesBuilder.Build(engine);
+        PauseMenuBuilder.Build(engine);
 
         var common = engine.CreateObject("CommonLevel");
         var loadingScreen = BuildLoadingScreen(common);

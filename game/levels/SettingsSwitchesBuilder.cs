@@ -8,8 +8,9 @@ static class SettingsSwitchesBuilder
 {
     const string SoundRow = "SoundRow", VibrationRow = "VibrationRow";
 
-    public static void Build(SettingManager? panel)
+    public static void Build(Engine engine)
     {
+        var panel = HubSettings(engine);
         if (panel == null || HasChild(panel.content, SoundRow)) return;
         Switch(panel, SoundRow, "sound", ProgressKeys.Sound, FeedbackSettings.ApplySound);
         Switch(panel, VibrationRow, "vibration", ProgressKeys.Vibration, null);
@@ -28,6 +29,15 @@ static class SettingsSwitchesBuilder
             s.offColor = SettingManager.SwitchOff;
             s.changed = changed;
         });
+    }
+
+    // The hub's own object: during scene 0's build the hub has not woken yet, so its instance is not set.
+    static SettingManager? HubSettings(Engine engine)
+    {
+        var roots = engine.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (!roots[i].IsDestroyed && roots[i].GetComponent<QLManager>() is { } hub) return hub.settingManager;
+        return null;
     }
 
     static bool HasChild(SceneObject parent, string name)
