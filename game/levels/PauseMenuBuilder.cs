@@ -1,14 +1,13 @@
 using System.Numerics;
 using Duel.Platform;
-using Duel.Services;
 
 namespace Duel.Game;
 
 /// <summary>Lays out the pause menu once per run: a dim over the whole screen and a card with its three buttons.</summary>
 static class PauseMenuBuilder
 {
-    /// <summary>Above the level's screens and the loading screen, below the publisher's panels (500).</summary>
-    public const int SortOrder = 400;
+    /// <summary>Above the level's screens, the loading screen and the publisher's canvas (500), below the ad SDK's own screens (1000).</summary>
+    public const int SortOrder = 600;
 
     public static void Build(Engine engine)
     {
@@ -26,7 +25,7 @@ static class PauseMenuBuilder
 
         var menu = canvas.AddComponent<PauseMenu>(m => m.panel = panel);
         resume.AddListener(menu.Resume);
-        settings.AddListener(static () => QLManager.instance?.settingManager?.Show());
+        settings.AddListener(menu.OpenSettings);
         quit.AddListener(menu.Quit);
     }
 

@@ -1,4 +1,5 @@
 using Duel.Platform;
+using Duel.Services;
 
 namespace Duel.Game.Tests.Flow;
 
@@ -51,6 +52,7 @@ public sealed class PauseMenuTests : GameFixture
         Tick();
         Press("PauseSettingsButton");
         Assert.True(IsShown("SettingManager"));
+        Assert.False(IsShown("PausePanel"));
         Press("Switch");
         Assert.Equal(0, Settings.GetInt(ProgressKeys.Sound));
         Assert.True(Engine.GetSystem<AudioSystem>().Muted);
@@ -62,6 +64,17 @@ public sealed class PauseMenuTests : GameFixture
         Press("Close");
         Assert.False(IsShown("SettingManager"));
         Assert.True(IsShown("PausePanel"));
+    }
+
+    [Fact]
+    public void The_menu_answers_over_the_ads_notice()
+    {
+        StartLevel();
+        QLManager.instance!.adsManager!.iInterstitial.gameObject.SetActive(true);
+        Engine.Paused = true;
+        Tick();
+        Press("ResumeButton");
+        Assert.False(Engine.Paused);
     }
 
     [Fact]
