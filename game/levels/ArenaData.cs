@@ -59,9 +59,13 @@ public sealed class ArenaData
     /// <summary>Pitch of the gameplay camera in degrees, looking toward +z.</summary>
     public float cameraPitch = 20f;
     public float cameraFieldOfView = 42f;
-    /// <summary>The glide after a zoom rests at the target's position minus this offset.</summary>
-    public float[] followOffset = { 0f, -4.5f, 7f };
-    public float followSpeed = 12f;
+    /// <summary>
+    /// The glide after a zoom rests at the target's position minus this offset. Low and far enough
+    /// behind that, through the tilted gameplay lens, the followed ball sits a quarter of the way up
+    /// the screen, clear of the banner and the hint at its foot; quick enough to be there as it lands.
+    /// </summary>
+    public float[] followOffset = { 0f, -4f, 7.8f };
+    public float followSpeed = 18f;
     /// <summary>The gameplay camera's shake when an avatar splashes into the water: seconds, noise amplitude and frequency gains.</summary>
     public float shakeDuration = 0.3f;
     public float shakeAmplitude = 1.2f;

@@ -8,6 +8,7 @@ namespace Duel.Game;
 /// Scene 0: the holders that survive scene loads (match holder, palettes, sound player, publisher
 /// hub), the first-launch writer, and the level's common object with the loader and its loading
 /// screen. Later copies of the holders remove themselves; the loader and screen are new each time.
+/// The game's switches on the hub's settings panel and the pause menu are added once per run.
 /// </summary>
 public static class Scene0Builder
 {
@@ -20,6 +21,8 @@ public static class Scene0Builder
         BuildAudioManager(engine, game.sounds);
         QLManager.CreateHub(engine);
         engine.CreateObject("LevelingSystem").AddComponent<LevelingSystem>();
+        SettingsSwitchesBuilder.Build(engine);
+        PauseMenuBuilder.Build(engine);
 
         var common = engine.CreateObject("CommonLevel");
         var loadingScreen = BuildLoadingScreen(common);
@@ -94,7 +97,7 @@ public static class Scene0Builder
         UiFactory.Image(screen, "Back", centre, centre * 2f, ScreenStyle.Ink);
         UiFactory.Image(screen, "Badge", centre + new Vector2(0, 180), new Vector2(340, 340), ScreenStyle.Gold, ImageShape.Circle);
         UiFactory.Label(screen, "Title", centre + new Vector2(0, 180), new Vector2(300, 140), "DUEL", ScreenStyle.Title, ScreenStyle.Ink, bold: true);
-        UiFactory.Label(screen, "Loading", centre - new Vector2(0, 120), new Vector2(800, 80), "LOADING...", ScreenStyle.Body, Color.White, bold: true);
+        GameTexts.Translate(UiFactory.Label(screen, "Loading", centre - new Vector2(0, 120), new Vector2(800, 80), "LOADING...", ScreenStyle.Body, Color.White, bold: true), "loading");
         return screen;
     }
 }

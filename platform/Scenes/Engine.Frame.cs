@@ -2,10 +2,36 @@ namespace Duel.Platform;
 
 public sealed partial class Engine
 {
+    /// <summary>
+    /// While true a frame only reads input and lets the screen interface answer it (buttons, text
+    /// fields): no game time passes, and no physics step, frame callback, routine or tween runs. So a
+    /// pause menu stays usable and the game's own time scale, which the ads save and restore, is never touched.
+    /// </summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (paused == value) return;
+            paused = value;
+            PauseChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised with the new value each time <see cref="Paused"/> changes.</summary>
+    public event Action<bool>? PauseChanged;
+
+    bool paused;
+
     /// <summary>Steps one frame of <paramref name="unscaledDelta"/> seconds of real time.</summary>
     public void Tick(float unscaledDelta)
     {
         MakeCurrent();
+        if (paused)
+        {
+            TickPaused(unscaledDelta);
+            return;
+        }
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame(InputSource, unscaledDelta);
 
@@ -43,6 +69,16 @@ public sealed partial class Engine
 
         ApplyDestructions();
         Scenes.FinishPendingLoad();
+    }
+
+    void TickPaused(float unscaledDelta)
+    {
+        Time.BeginPausedFrame(unscaledDelta);
+        Input.BeginFrame(InputSource, unscaledDelta);
+        // A panel opened from the pause menu wakes and starts like any other.
+        RunStarts();
+        FindSystem<UiInputSystem>()?.Advance(0f);
+        ApplyDestructions();
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="dt"/> seconds each.</summary>

@@ -74,7 +74,8 @@ public sealed class UiInputSystem : IFrameSystem
         pressed = null;
     }
 
-    void Focus(TextInputField? field)
+    /// <summary>Gives the typing to <paramref name="field"/> (null: to none), as a press on it would; a button can open a field this way.</summary>
+    public void Focus(TextInputField? field)
     {
         if (Focused == field) return;
         if (Focused != null) Focused.isFocused = false;

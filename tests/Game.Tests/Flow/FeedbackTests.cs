@@ -8,13 +8,64 @@ public sealed class FeedbackTests : GameFixture
     List<string> Played => ((SilentAudioBackend)Engine.GetSystem<AudioSystem>().Backend).Played;
     int Pulses => Engine.GetSystem<Haptics>().PulseCount;
 
-    [Fact]
-    public void Play_clicks_and_pulses_even_with_sound_and_vibration_stored_off()
+    /// <summary>Flips a switch of the settings panel as a player would: the panel is opened from the start screen's gear.</summary>
+    void FlipSwitch(string row)
     {
-        StartGame();
-        Settings.SetInt(ProgressKeys.Sound, 0);
-        Settings.SetInt(ProgressKeys.Vibration, 0);
+        Click("SettingsButton");
+        Tick();
+        var button = Find(row).GetComponentInChildren<UiButton>()!;
+        button.Click();
+        Tick();
+        Click("Close");
+        Tick();
+    }
+
+    string SwitchCaption(string row) => Find(row).GetComponentInChildren<UiButton>()!.caption;
+
+    [Fact]
+    public void The_sound_switch_silences_every_clip_and_the_vibration_switch_every_pulse_and_both_are_stored()
+    {
         StartLevel();
+        Click("SettingsButton");
+        Tick();
+        Assert.Equal("ON", SwitchCaption("SoundRow"));
+        Assert.Equal("ON", SwitchCaption("VibrationRow"));
+        var onColour = Find("SoundRow").GetComponentInChildren<UiButton>()!.color;
+        Click("Close");
+        Tick();
+
+        FlipSwitch("SoundRow");
+        FlipSwitch("VibrationRow");
+        Assert.Equal(0, Settings.GetInt(ProgressKeys.Sound));
+        Assert.Equal(0, Settings.GetInt(ProgressKeys.Vibration));
+        Assert.Equal("OFF", SwitchCaption("SoundRow"));
+        Assert.NotEqual(onColour, Find("SoundRow").GetComponentInChildren<UiButton>()!.color);
+        Played.Clear();
+        int pulses = Pulses;
+        Click("PlayButton");
+        Assert.Empty(Played);
+        Assert.Equal(pulses, Pulses);
+
+        // Stored: a new run starts silent and still.
+        Restart();
+        StartLevel();
+        Played.Clear();
+        pulses = Pulses;
+        Click("PlayButton");
+        Assert.Empty(Played);
+        Assert.Equal(pulses, Pulses);
+    }
+
+    [Fact]
+    public void Switched_back_on_the_button_clicks_and_pulses_again()
+    {
+        StartLevel();
+        FlipSwitch("SoundRow");
+        FlipSwitch("VibrationRow");
+        FlipSwitch("SoundRow");
+        FlipSwitch("VibrationRow");
+        Assert.Equal(1, Settings.GetInt(ProgressKeys.Sound));
+        Assert.Equal(1, Settings.GetInt(ProgressKeys.Vibration));
         Played.Clear();
         int pulses = Pulses;
         Click("PlayButton");
