@@ -66,18 +66,25 @@ public sealed class ScreensClearOfTheDuelTests : GameFixture
         Assert.True(IsShown("SteerHint"));
         Assert.Equal("DRAG TO STEER", Child(Find("SteerHint"), "Text").GetComponent<TextLabel>()!.text);
 
+        // The ball struck the prize (it leaves play at once): nothing is left to steer, though the win is a second off.
+        var ball = Engine.RootObjects.Last(o => o.CompareTag("Ball") && !o.IsDestroyed);
+        ball.SetActive(false);
+        Tick();
+        Assert.False(IsShown("SteerHint"));
+
         WinLine.instance!.justWon();
         Tick();
         Assert.False(IsShown("SteerHint"));
         Assert.False(IsShown("ReleaseHint"));
     }
 
-    /// <summary>Where the main camera shows a point: 0 at the screen's bottom edge, 1 at its top.</summary>
+    /// <summary>Where the main camera shows a point: 0 at the screen's bottom edge, 1 at its top; NaN behind the camera.</summary>
     float HeightOnScreen(System.Numerics.Vector3 point)
     {
         var camera = Find("Main Camera");
         var lens = camera.GetComponent<Camera>()!;
         var local = System.Numerics.Vector3.Transform(point - camera.Position, System.Numerics.Quaternion.Inverse(camera.Rotation));
+        if (local.Z <= 0f) return float.NaN;
         float ndc = local.Y / (local.Z * MathF.Tan(lens.fieldOfView * MathF.PI / 360f));
         return (1f + ndc) / 2f;
     }
@@ -102,6 +109,13 @@ public sealed class ScreensClearOfTheDuelTests : GameFixture
             if (ball.IsDestroyed) break;
             float h = HeightOnScreen(ball.Position);
             Assert.InRange(h, hintTop + 0.05f, 0.7f);
+            // The player, with the ball it holds ready over its head, stays out of the shot.
+            var player = PlayerController.instance!.gameObject.Position;
+            for (float up = 0f; up <= 3f; up += 0.5f)
+            {
+                float p = HeightOnScreen(player + new System.Numerics.Vector3(0f, up, 0f));
+                Assert.True(float.IsNaN(p) || p < 0f || p > 1f, $"the player is in the shot at {up} above its feet ({p:0.00})");
+            }
         }
     }
 
