@@ -22,6 +22,7 @@ public static class LevelDataLoader
         AllowTrailingCommas = true,
         // A misspelt field would otherwise be dropped in silence and leave its default in play.
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        TypeInfoResolver = LevelDataJson.Default,
     };
 
     /// <summary>The game file of <paramref name="folder"/> and every level file it lists, all validated.</summary>
