@@ -13,7 +13,9 @@ namespace Duel.Bench;
 /// of one recorded duel frame (the same meshes, shader values and flat shapes, with each mesh's
 /// shader values set again as the frame set them), which shows what the engine adds, and a
 /// duel's worth of primitives (<see cref="BareDuelLoop"/>), the reference of the goal (at most
-/// 2×). All in one run, in alternating rounds. Also the managed bytes a duel frame allocates.
+/// 2×). All in one run, in alternating rounds. Each is given in wall time and in the processor time
+/// of the whole process (software GL renders on several threads): the second is the cost itself,
+/// and moves far less when other work shares the machine. Also the managed bytes a duel frame allocates.
 /// Needs a display: run it under xvfb-run where there is none.
 /// </summary>
 public sealed class WindowBench : IBenchmark
@@ -54,38 +56,48 @@ public sealed class WindowBench : IBenchmark
 
         var toReplay = new List<double>();
         var toBare = new List<double>();
+        var cpuToReplay = new List<double>();
+        var cpuToBare = new List<double>();
         for (int round = 0; round < Rounds; round++)
         {
             var ours = duel.Measure(Frames);
-            double replayMs = TimeFrames(replay.Frame, Frames);
-            double bareMs = TimeFrames(bare.Frame, Frames);
-            Console.WriteLine($"round {round + 1}: duel frame {ours.MeanMs,7:0.000} ms (longest {ours.LongestMs:0.0}), replay {replayMs,7:0.000} ms, bare duel loop {bareMs,7:0.000} ms");
+            var (replayMs, replayCpu) = TimeFrames(replay.Frame, Frames);
+            var (bareMs, bareCpu) = TimeFrames(bare.Frame, Frames);
+            Console.WriteLine($"round {round + 1}: duel frame {ours.MeanMs,7:0.000} ms (longest {ours.LongestMs:0.0}, processor {ours.CpuMs:0.000}), " +
+                              $"replay {replayMs,7:0.000} ms (processor {replayCpu:0.000}), bare duel loop {bareMs,7:0.000} ms (processor {bareCpu:0.000})");
             toReplay.Add(ours.MeanMs / replayMs);
             toBare.Add(ours.MeanMs / bareMs);
+            cpuToReplay.Add(ours.CpuMs / replayCpu);
+            cpuToBare.Add(ours.CpuMs / bareCpu);
         }
         var step = Duel.Bench.Measure.Run(() => engine.Tick(FrameLength), 60, Frames);
         Duel.Bench.Measure.Print("engine step alone (no drawing)", step);
         var bytes = duel.Measure(Frames).BytesPerFrame;
 
-        Console.WriteLine($"duel frame / bare replay of it:     {Median(toReplay):0.00} ({toReplay.Min():0.00} to {toReplay.Max():0.00} over {Rounds} rounds)");
-        Console.WriteLine($"duel frame / bare duel loop:         {Median(toBare):0.00} ({toBare.Min():0.00} to {toBare.Max():0.00} over {Rounds} rounds; goal: at most 2.00)");
+        Console.WriteLine($"duel frame / bare replay of it:     {Median(toReplay):0.00} wall, {Median(cpuToReplay):0.00} processor ({cpuToReplay.Min():0.00} to {cpuToReplay.Max():0.00} over {Rounds} rounds)");
+        Console.WriteLine($"duel frame / bare duel loop:         {Median(toBare):0.00} wall ({toBare.Min():0.00} to {toBare.Max():0.00}), " +
+                          $"{Median(cpuToBare):0.00} processor ({cpuToBare.Min():0.00} to {cpuToBare.Max():0.00} over {Rounds} rounds; goal: at most 2.00)");
         Console.WriteLine($"managed bytes per duel frame:        {bytes:0.0} (goal: 0)");
     }
 
     static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
 
-    static double TimeFrames(Action frame, int frames)
+    static TimeSpan ProcessorTime() => Process.GetCurrentProcess().TotalProcessorTime;
+
+    /// <summary>Mean wall and processor milliseconds of a frame.</summary>
+    static (double wall, double processor) TimeFrames(Action frame, int frames)
     {
         for (int i = 0; i < 30; i++) frame();
+        var cpu = ProcessorTime();
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) frame();
-        return clock.Elapsed.TotalMilliseconds / frames;
+        return (clock.Elapsed.TotalMilliseconds / frames, (ProcessorTime() - cpu).TotalMilliseconds / frames);
     }
 
     /// <summary>Frames of the game's window, counted only while a duel is on: later levels follow as the bot plays on.</summary>
     sealed class DuelFrames(GameWindow window)
     {
-        public readonly record struct Result(double MeanMs, double LongestMs, double BytesPerFrame);
+        public readonly record struct Result(double MeanMs, double LongestMs, double CpuMs, double BytesPerFrame);
 
         static bool DuelOn() =>
             GameController.instance is { isPlayingGame: true, hasFinished: false, hasLost: false }
@@ -93,26 +105,29 @@ public sealed class WindowBench : IBenchmark
 
         public Result Measure(int frames)
         {
-            double total = 0, longest = 0;
+            double total = 0, longest = 0, cpuTotal = 0;
             long bytes = 0;
             int counted = 0;
             var clock = new Stopwatch();
             for (int guard = 0; counted < frames && guard < frames + 20_000; guard++)
             {
                 bool on = DuelOn();
+                var cpu = ProcessorTime();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 clock.Restart();
                 window.Frame(FrameLength);
                 double ms = clock.Elapsed.TotalMilliseconds;
                 long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                double cpuMs = (ProcessorTime() - cpu).TotalMilliseconds;
                 if (!on || !DuelOn()) continue;
                 counted++;
                 total += ms;
+                cpuTotal += cpuMs;
                 longest = Math.Max(longest, ms);
                 bytes += spent;
             }
             if (counted == 0) throw new InvalidOperationException("the bot played no duel frames: the level flow stalled");
-            return new Result(total / counted, longest, bytes / (double)counted);
+            return new Result(total / counted, longest, cpuTotal / counted, bytes / (double)counted);
         }
     }
 

@@ -25,9 +25,9 @@ sealed unsafe class AvatarMesh : IDisposable
     public AvatarMesh()
     {
         // Low-poly pieces: enough rings that the silhouette stays round at a duel's distance.
-        var sphere = Raylib.GenMeshSphere(0.5f, 10, 14);
-        var cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 14);
-        var hemisphere = Raylib.GenMeshHemiSphere(0.5f, 7, 14);
+        var sphere = Raylib.GenMeshSphere(0.5f, 9, 12);
+        var cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 10);
+        var hemisphere = Raylib.GenMeshHemiSphere(0.5f, 5, 10);
         var eye = Raylib.GenMeshSphere(0.5f, 4, 6);
         try
         {
