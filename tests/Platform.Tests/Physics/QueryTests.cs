@@ -84,6 +84,20 @@ public class QueryTests : PhysicsFixture
     }
 
     [Fact]
+    public void ColliderCarriedByAFallingBallIsFoundWhereTheBallFellTo()
+    {
+        var ball = Ball(new Vector3(0, 10, 0));
+        var marker = Box(Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f), "Marker");
+        marker.SetParent(ball, keepWorld: false);
+        Simulate(0.5f);
+        var below = ball.Position;
+
+        Assert.True(below.Y < 6f);
+        Assert.True(Physics.Raycast(below + new Vector3(0, 3, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(marker, hit.gameObject);
+    }
+
+    [Fact]
     public void BlockOfAScaledHolderIsFoundAtItsNewSize()
     {
         var holder = engine.CreateObject("AiBlockHolder");
