@@ -56,6 +56,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         world.PreSubStep += KickGravity;
         PairTable.Shrink(world);
         engine.movedObjects ??= new();
+        PhysicsWarmUp.Start();
     }
 
     public Vector3 Gravity { get; set; } = new(0, -45f, 0);
