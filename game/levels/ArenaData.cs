@@ -60,11 +60,11 @@ public sealed class ArenaData
     public float cameraPitch = 20f;
     public float cameraFieldOfView = 42f;
     /// <summary>
-    /// The glide after a zoom rests at the target's position minus this offset. Low and far enough
-    /// behind that, through the tilted gameplay lens, the followed ball sits a quarter of the way up
-    /// the screen, clear of the banner and the hint at its foot; quick enough to be there as it lands.
+    /// The glide after a zoom rests at the target's position minus this offset: high enough that the
+    /// player and the ball it holds stay below the shot, far enough back that the followed ball rests
+    /// a sixth of the way up the screen, above the banner; quick enough to be there as it lands.
     /// </summary>
-    public float[] followOffset = { 0f, -4f, 7.8f };
+    public float[] followOffset = { 0f, -4.5f, 7.6f };
     public float followSpeed = 18f;
     /// <summary>The gameplay camera's shake when an avatar splashes into the water: seconds, noise amplitude and frequency gains.</summary>
     public float shakeDuration = 0.3f;

@@ -153,11 +153,12 @@ sealed partial class LevelScreens
         Ui.tutorial = tutorial;
     }
 
-    // Low on the screen, just above the banner: the thrown ball climbs through the sky above the
-    // bonus platform, and the camera that follows it keeps it a third of the way up.
+    // High, just under the league display: the camera that follows the ball keeps it low on the
+    // screen, above the banner, and "drag to steer" comes only once the ball is down there, so the
+    // hint never lies on its climb either.
     void BuildBonusHint()
     {
-        var hints = UiFactory.Group(root, "BonusHint", new Vector2(Centre.X, 260));
+        var hints = UiFactory.Group(root, "BonusHint", new Vector2(Centre.X, 1262));
         var release = HintBanner(hints, "ReleaseHint", "RELEASE TO THROW", "hint_release");
         var steer = HintBanner(hints, "SteerHint", "DRAG TO STEER", "hint_steer");
         hints.AddComponent<BonusHint>(h =>

@@ -21,6 +21,9 @@ public sealed class BallController : Behaviour
     bool canClamp;
     public bool canControl;
 
+    /// <summary>The ball has come down on the bonus floor: from then on a drag steers it.</summary>
+    public bool isOnBonusFloor() => isOnFloor;
+
     protected override void Start()
     {
         if (!Input.IsDesktop) turnSpeed /= PlayerController.DeviceGainDivisor;

@@ -1,4 +1,5 @@
 using Duel.Platform;
+using Duel.Services;
 
 namespace Duel.Game.Tests.Flow;
 
@@ -63,8 +64,19 @@ public sealed class ScreensClearOfTheDuelTests : GameFixture
         PlayerController.instance!.GetComponent<BallThrower>()!.throwTheBall();
         Tick();
         Assert.False(IsShown("ReleaseHint"));
+        // In flight nothing can be steered yet; once down on the bonus floor it can.
+        Assert.False(IsShown("SteerHint"));
+        var steered = Engine.RootObjects.Last(o => o.CompareTag("Ball") && !o.IsDestroyed).GetComponent<BallController>()!;
+        Assert.True(TickUntil(() => steered.isOnBonusFloor(), 3f));
+        Tick();
         Assert.True(IsShown("SteerHint"));
         Assert.Equal("DRAG TO STEER", Child(Find("SteerHint"), "Text").GetComponent<TextLabel>()!.text);
+
+        // The ball struck the prize (it leaves play at once): nothing is left to steer, though the win is a second off.
+        var ball = Engine.RootObjects.Last(o => o.CompareTag("Ball") && !o.IsDestroyed);
+        ball.SetActive(false);
+        Tick();
+        Assert.False(IsShown("SteerHint"));
 
         WinLine.instance!.justWon();
         Tick();
@@ -72,12 +84,13 @@ public sealed class ScreensClearOfTheDuelTests : GameFixture
         Assert.False(IsShown("ReleaseHint"));
     }
 
-    /// <summary>Where the main camera shows a point: 0 at the screen's bottom edge, 1 at its top.</summary>
+    /// <summary>Where the main camera shows a point: 0 at the screen's bottom edge, 1 at its top; NaN behind the camera.</summary>
     float HeightOnScreen(System.Numerics.Vector3 point)
     {
         var camera = Find("Main Camera");
         var lens = camera.GetComponent<Camera>()!;
         var local = System.Numerics.Vector3.Transform(point - camera.Position, System.Numerics.Quaternion.Inverse(camera.Rotation));
+        if (local.Z <= 0f) return float.NaN;
         float ndc = local.Y / (local.Z * MathF.Tan(lens.fieldOfView * MathF.PI / 360f));
         return (1f + ndc) / 2f;
     }
@@ -93,7 +106,9 @@ public sealed class ScreensClearOfTheDuelTests : GameFixture
         PlayerController.instance!.GetComponent<BallThrower>()!.throwTheBall();
         var ball = Engine.RootObjects.Last(o => o.CompareTag("Ball") && !o.IsDestroyed);
         var hint = RectOf("SteerHint", "Back");
-        float hintTop = (hint.y + hint.h) / UiCanvas.ReferenceHeight;
+        float hintBottom = hint.y / UiCanvas.ReferenceHeight;
+        var strip = QLManager.instance!.adsManager!.iBanner.Rect;
+        float bannerTop = (strip.y + strip.h) / UiCanvas.ReferenceHeight;
         // From the moment the ball comes down to the floor, as long as it rests there unsteered.
         TickSeconds(1.2f);
         for (float t = 0f; t < 1.5f; t += FrameLength)
@@ -101,7 +116,14 @@ public sealed class ScreensClearOfTheDuelTests : GameFixture
             Tick();
             if (ball.IsDestroyed) break;
             float h = HeightOnScreen(ball.Position);
-            Assert.InRange(h, hintTop + 0.05f, 0.7f);
+            Assert.InRange(h, bannerTop + 0.05f, hintBottom - 0.1f);
+            // The player, behind the ball, shows below it at most: never over the ball it is steering.
+            var player = PlayerController.instance!.gameObject.Position;
+            for (float up = 0f; up <= 2f; up += 0.5f)
+            {
+                float p = HeightOnScreen(player + new System.Numerics.Vector3(0f, up, 0f));
+                Assert.True(float.IsNaN(p) || p < h - 0.05f, $"the player shows over the ball at {up} above its feet ({p:0.00} against {h:0.00})");
+            }
         }
     }
 
