@@ -4,8 +4,9 @@ namespace Duel.Game;
 
 /// <summary>
 /// Gives the effects of a built arena their sounds, from the sound data: each ball a throwing sound
-/// (it plays as the copy leaves the hand), each block's shatter, the water's splash, each prize's
-/// hit and coin burst, and each avatar a fall that plays once it drops below its platform.
+/// (it plays as the copy leaves the hand), each block's and colour piece's shatter, the water's
+/// splash, each prize's hit and coin burst, and each avatar a fall that plays once it drops below
+/// its platform. It runs after the props are built, so their colour pieces are found too.
 /// </summary>
 public static class ArenaSoundBuilder
 {
@@ -16,6 +17,7 @@ public static class ArenaSoundBuilder
         foreach (var o in all)
         {
             if (o.GetComponent<Block>() is { shatterFx: { } shatter }) SoundCues.Add(shatter, sounds.shatter);
+            if (o.GetComponent<ColorID>() is { shatterPrefab: { } shards }) SoundCues.Add(shards, sounds.shatter);
             if (o.GetComponent<KillTrigger>() is { waterSplash: { } splash }) SoundCues.Add(splash, sounds.splash);
             if (o.GetComponent<BonusPrize>() is { } prize)
             {

@@ -46,4 +46,15 @@ public class ColorPieceTests : PropSceneFixture
         runner.TickSeconds(2.5f);
         Assert.DoesNotContain(engine.RootObjects, o => o.Name.StartsWith("piece Shatter") && !o.IsDestroyed);
     }
+
+    [Fact]
+    public void Its_shatter_is_heard_once_as_the_pieces_fly()
+    {
+        Arena(Piece, GapArena);
+        var root = Live("piece")!;
+        Drop(root.Position + new Vector3(0f, 1.5f, 0f));
+        Drop(root.Position + new Vector3(0f, 2.2f, 0f));
+        runner.TickSeconds(0.4f);
+        Assert.Equal(["shatter"], Played.Where(c => c == "shatter"));
+    }
 }
