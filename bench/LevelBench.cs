@@ -10,7 +10,10 @@ namespace Duel.Bench;
 /// the game seconds it simulates per wall second (goal: 500). The whole session adds the loads,
 /// panels, coin flights and advertisements between levels. The bytes are those a duel frame
 /// allocates: the median and the share of frames allocating nothing (the steady state, goal: 0
-/// bytes), and the mean with the frames that spawn a ball or break a block.
+/// bytes), and the mean with the frames that spawn a ball or break a block. The cold figures are
+/// what a user sees from the command line: the built game run as its own process, headless, for 8
+/// and for 200 levels, its game seconds (the same session replayed here, as everything but the
+/// wall time follows from the seed) over the wall time it prints (goals: 500 and 1,000).
 /// </summary>
 public sealed class LevelBench : IBenchmark
 {
@@ -23,6 +26,8 @@ public sealed class LevelBench : IBenchmark
     /// </summary>
     const double WarmupSeconds = 5;
     const int SessionLevels = 12;
+    const int ColdSeed = 1;
+    static readonly (int Levels, int Runs)[] coldSessions = [(8, 5), (200, 3)];
     const float FrameLength = AutoplaySession.FrameLength;
     const float MaxLevelSeconds = 300f;
 
@@ -41,6 +46,7 @@ public sealed class LevelBench : IBenchmark
         speeds.Sort();
         Console.WriteLine($"{"one level, play to panel",-40} {speeds[Rounds / 2],12:N0} x real time (median of {Rounds} rounds of every level, after {warmupPasses} to warm up)");
         Console.WriteLine($"{"whole session of " + SessionLevels + " levels",-40} {Session(),12:N0} x real time (loads, panels and ads included)");
+        foreach (var (levels, runs) in coldSessions) Cold(levels, runs);
         bytes.Sort();
         int quiet = bytes.Count(b => b == 0);
         Console.WriteLine($"{"duel frames measured",-40} {bytes.Count,12:N0}");
@@ -96,6 +102,44 @@ public sealed class LevelBench : IBenchmark
         }
         return simulated / wall;
     }
+
+    static void Cold(int levels, int runs)
+    {
+        string label = $"cold, {levels} levels, own process";
+        var binary = BuiltPrograms.Game();
+        if (binary == null)
+        {
+            Console.WriteLine($"{label,-40} the game is not built: dotnet build -c Release app");
+            return;
+        }
+        using var engine = new Engine(new EngineOptions { Seed = ColdSeed, Log = new ErrorLog { Echo = null } });
+        var replayed = new StringWriter();
+        AutoplaySession.Run(engine, levels, replayed);
+        double gameSeconds = engine.Time.GameTime;
+        var levelLines = LevelLines(replayed.ToString());
+        bool same = true;
+        var speeds = new List<double>();
+        for (int r = 0; r < runs; r++)
+        {
+            var data = Path.Combine(Path.GetTempPath(), "duel-level-bench-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                var (output, _) = BuiltPrograms.Run(binary, "--headless", "--autoplay", "--levels", $"{levels}", "--seed", $"{ColdSeed}", "--data-dir", data);
+                same &= LevelLines(output).SequenceEqual(levelLines);
+                var wall = output.Split('\n').Last(l => l.StartsWith("summary")).Split("wall_ms=")[1];
+                speeds.Add(gameSeconds * 1000 / double.Parse(wall, System.Globalization.CultureInfo.InvariantCulture));
+            }
+            finally
+            {
+                if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            }
+        }
+        speeds.Sort();
+        Console.WriteLine($"{label,-40} {speeds[runs / 2],12:N0} x real time (median of {runs}; {speeds[0]:N0} to {speeds[^1]:N0}; {gameSeconds:N0} game s)");
+        if (!same) Console.WriteLine("  the process played other levels than the replay here: its game seconds are not known exactly");
+    }
+
+    static string[] LevelLines(string output) => output.Split('\n').Where(l => l.StartsWith("level=")).Select(l => l.Trim()).ToArray();
 
     static double Session()
     {

@@ -3,21 +3,33 @@ using Duel.Platform;
 
 namespace Duel.Bench;
 
-/// <summary>Navigation on the opponent's 10×10 block platform: rebuilding the graph, planning a path, a frame of walking.</summary>
+/// <summary>
+/// Navigation on the opponent's block platform, 10×10 as in a level, then 25×40 and 80×80 so
+/// that the growth with the blocks shows: rebuilding the graph, planning a path, a frame of
+/// walking. The operations of a larger platform are fewer, so that each size takes about as long.
+/// </summary>
 public sealed class NavigationBench : IBenchmark
 {
-    const int Side = 10;
+    static readonly (int Across, int Deep)[] platforms = [(10, 10), (25, 40), (80, 80)];
 
     public string Name => "navigation";
-    public string Description => "navigation rebuild of a 10×10 platform, path planning, agent frame (time, bytes)";
+    public string Description => "navigation rebuild, path planning and agent frames on 100, 1,000 and 6,400 blocks (time, bytes)";
 
     public void Run()
     {
+        foreach (var (across, deep) in platforms) Run(across, deep);
+    }
+
+    static void Run(int across, int deep)
+    {
+        int blocks = across * deep;
+        int Ops(int atHundred) => Math.Max(50, atHundred * 100 / blocks);
+        Console.WriteLine($"-- {blocks} blocks ({across}×{deep})");
         using var engine = new Engine(new EngineOptions { Log = new ErrorLog { Echo = null } });
         var holder = engine.CreateObject("AiBlocks");
         holder.Tag = "AiBlockHolder";
-        for (int z = 0; z < Side; z++)
-            for (int x = 0; x < Side; x++)
+        for (int z = 0; z < deep; z++)
+            for (int x = 0; x < across; x++)
             {
                 var block = engine.CreateObject($"block {x},{z}", holder);
                 block.Tag = "Block";
@@ -26,14 +38,14 @@ public sealed class NavigationBench : IBenchmark
             }
         var builder = engine.CreateObject("navigation").AddComponent<NavMeshBuilder>(b => b.walkableTag = "Block");
         builder.BuildNavMesh();
-        // Warm-ups run for about a second each so that the measured calls run fully optimised code.
-        Measure.Print("rebuild 10×10 platform (400 cells)", Measure.Run(builder.BuildNavMesh, warmup: 50000, ops: 50000));
+        // Warm-ups run for at least half a second each so that the measured calls run fully optimised code.
+        Measure.Print($"rebuild ({blocks * 4} cells)", Measure.Run(builder.BuildNavMesh, warmup: Ops(50000), ops: Ops(50000)));
 
         var avatar = engine.CreateObject("Ai");
         avatar.Position = new Vector3(0, 1, 0);
         var agent = avatar.AddComponent<NavMeshAgent>();
-        var far = new Vector3(Side - 1, 1, Side - 1);
-        Measure.Print("plan corner to corner", Measure.Run(() => agent.SetDestination(far), warmup: 50000, ops: 50000));
+        var far = new Vector3(across - 1, 1, deep - 1);
+        Measure.Print("plan corner to corner", Measure.Run(() => agent.SetDestination(far), warmup: Ops(50000), ops: Ops(50000)));
         agent.ResetPath();
         Measure.Print("frame: same scene, agent idle", Measure.Run(() => engine.Tick(1f / 60f), warmup: 20000, ops: 20000));
 
@@ -45,6 +57,6 @@ public sealed class NavigationBench : IBenchmark
             if (agent.remainingDistance < 0.1f) agent.SetDestination(ends[leg ^= 1]);
             if (++frame % 6 == 0) builder.BuildNavMesh();
             engine.Tick(1f / 60f);
-        }, warmup: 20000, ops: 20000));
+        }, warmup: Ops(20000), ops: Ops(20000)));
     }
 }

@@ -8,9 +8,9 @@ using Jitter2.LinearMath;
 namespace Duel.Bench;
 
 /// <summary>
-/// One physics step of a level-sized world: 100 static blocks (a 10×10 platform), 2 capsule avatars
-/// standing on it and 10 balls thrown across it, relaunched every 1.2 s so that some are always in
-/// flight. Stepped through the adapter and as the same bodies in a bare Jitter2 world, in rounds
+/// One physics step of a world of static blocks (a 10×10 platform as in a level, then 25×40 and
+/// 80×80 so that the growth with the blocks shows), 2 capsule avatars standing on it and 10 balls
+/// thrown across it, relaunched every 1.2 s so that some are always in flight. Stepped through the adapter and as the same bodies in a bare Jitter2 world, in rounds
 /// that alternate so that all see the same machine state. The bare world runs twice: used plainly
 /// (predicted contacts on every dynamic body, Jitter2's own arcs), and like the adapter (predicted
 /// contacts only for a body moving more than its half-thickness in a step, free flight moved onto
@@ -22,40 +22,49 @@ namespace Duel.Bench;
 public sealed class PhysicsBench : IBenchmark
 {
     const float StepLength = 0.02f;
-    const int Grid = 10, Balls = 10, RelaunchEvery = 60;
-    const int Rounds = 5, Warmup = 5_000, Ops = 5_000;
+    const int Balls = 10, RelaunchEvery = 60;
+    const int Rounds = 5, Warmup = 5_000, Ops = 3_000;
+    /// <summary>Platform sizes, in blocks across and deep: 100, 1,000 and 6,400 blocks.</summary>
+    static readonly (int Across, int Deep)[] platforms = [(10, 10), (25, 40), (80, 80)];
     /// <summary>The colliders' default friction, given to the bare bodies too.</summary>
     const float Friction = 0.5f;
 
     public string Name => "physics";
-    public string Description => $"one physics step: {Grid * Grid} boxes, {Balls} balls, 2 capsules; adapter vs bare Jitter2; probes and overlap (time, bytes)";
+    public string Description => $"one physics step: 100, 1,000 and 6,400 static boxes, {Balls} balls, 2 capsules; adapter vs bare Jitter2; probes and overlap (time, bytes)";
 
-    static Vector3 BlockAt(int i, int k) => new(i - 4.5f, -0.5f, k - 4.5f);
+    /// <summary>The platform centred across, its first rows where the balls land.</summary>
+    static Vector3 BlockAt(int i, int k, int across) => new(i - (across - 1) * 0.5f, -0.5f, k - 4.5f);
     static Vector3 BallStart(int i) => new(i - 4.5f, 2f, -5f);
     static Vector3 BallLaunch(int i) => new(0.3f * (i % 3 - 1), 12f, 9f);
     static readonly Vector3[] avatarAt = [new(-2f, 1f, 0f), new(2f, 1f, 0f)];
 
     public void Run()
     {
-        using var adapter = new AdapterScene();
-        using var plain = new BareScene(likeTheAdapter: false);
-        using var alike = new BareScene(likeTheAdapter: true);
-        var times = new[] { new List<Measure.Result>(), new List<Measure.Result>(), new List<Measure.Result>() };
-        for (int round = 0; round < Rounds; round++)
+        foreach (var (across, deep) in platforms)
         {
-            int warmup = round == 0 ? Warmup : 0;
-            times[0].Add(Measure.Run(adapter.Step, warmup, Ops));
-            times[1].Add(Measure.Run(plain.Step, warmup, Ops));
-            times[2].Add(Measure.Run(alike.Step, warmup, Ops));
+            Console.WriteLine($"-- {across * deep} static boxes ({across}×{deep})");
+            using var adapter = new AdapterScene(across, deep);
+            using var plain = new BareScene(across, deep, likeTheAdapter: false);
+            using var alike = new BareScene(across, deep, likeTheAdapter: true);
+            var times = new[] { new List<Measure.Result>(), new List<Measure.Result>(), new List<Measure.Result>() };
+            var ratios = new List<double>();
+            for (int round = 0; round < Rounds; round++)
+            {
+                int warmup = round == 0 ? Warmup : 0;
+                times[0].Add(Measure.Run(adapter.Step, warmup, Ops));
+                times[1].Add(Measure.Run(plain.Step, warmup, Ops));
+                times[2].Add(Measure.Run(alike.Step, warmup, Ops));
+                ratios.Add(times[0][^1].NanosPerOp / times[2][^1].NanosPerOp);
+            }
+            ratios.Sort();
+            Measure.Print("step through the adapter", Median(times[0]));
+            Measure.Print("bare Jitter2, used plainly", Median(times[1]));
+            Measure.Print("bare Jitter2, like the adapter", Median(times[2]));
+            Console.WriteLine($"{"  adapter / bare like it",-40} {ratios[Rounds / 2],12:0.00} x (median of {Rounds} paired rounds; {ratios[0]:0.00} to {ratios[^1]:0.00}; goal at 6,400: at most 1.20)");
+            if (across * deep != 100) continue;
+            Measure.Print("four downward probes", Measure.Run(adapter.Probe, Warmup, Ops));
+            Measure.Print("sphere overlap of radius 1.5", Measure.Run(adapter.Overlap, Warmup, Ops));
         }
-        var a = Median(times[0]);
-        var alikeResult = Median(times[2]);
-        Measure.Print("step through the adapter", a);
-        Measure.Print("bare Jitter2, used plainly", Median(times[1]));
-        Measure.Print("bare Jitter2, like the adapter", alikeResult);
-        Console.WriteLine($"{"  adapter overhead over the latter",-40} {100 * (a.NanosPerOp / alikeResult.NanosPerOp - 1),12:N1} % (median of {Rounds} rounds)");
-        Measure.Print("four downward probes", Measure.Run(adapter.Probe, Warmup, Ops));
-        Measure.Print("sphere overlap of radius 1.5", Measure.Run(adapter.Overlap, Warmup, Ops));
     }
 
     static Measure.Result Median(List<Measure.Result> results) =>
@@ -69,16 +78,16 @@ public sealed class PhysicsBench : IBenchmark
         readonly List<Collider> overlaps = new();
         int steps;
 
-        public AdapterScene()
+        public AdapterScene(int across, int deep)
         {
             physics = engine.GetSystem<PhysicsWorld>();
             var holder = engine.CreateObject("AiBlockHolder");
-            for (int i = 0; i < Grid; i++)
-                for (int k = 0; k < Grid; k++)
+            for (int i = 0; i < across; i++)
+                for (int k = 0; k < deep; k++)
                 {
                     var block = engine.CreateObject("Block", holder);
                     block.Tag = "Block";
-                    block.Position = BlockAt(i, k);
+                    block.Position = BlockAt(i, k, across);
                     block.AddComponent<BoxCollider>();
                 }
             foreach (var at in avatarAt)
@@ -142,7 +151,7 @@ public sealed class PhysicsBench : IBenchmark
         readonly bool likeTheAdapter;
         int steps;
 
-        public BareScene(bool likeTheAdapter)
+        public BareScene(int across, int deep, bool likeTheAdapter)
         {
             this.likeTheAdapter = likeTheAdapter;
             if (likeTheAdapter)
@@ -151,15 +160,15 @@ public sealed class PhysicsBench : IBenchmark
                 world.AllowDeactivation = true;
                 PairTable.Shrink(world);
             }
-            for (int i = 0; i < Grid; i++)
-                for (int k = 0; k < Grid; k++)
+            for (int i = 0; i < across; i++)
+                for (int k = 0; k < deep; k++)
                 {
                     var block = world.CreateRigidBody();
                     block.MotionType = MotionType.Static;
                     block.DeactivationTime = TimeSpan.Zero;
                     block.AddShape(new BoxShape(1f));
                     block.Friction = Friction;
-                    block.Position = ToJitter(BlockAt(i, k));
+                    block.Position = ToJitter(BlockAt(i, k, across));
                 }
             foreach (var at in avatarAt)
             {

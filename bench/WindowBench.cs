@@ -1,4 +1,5 @@
-using Duel.App;
+using System.Diagnostics;
+using Duel.Game;
 using Duel.Platform;
 using Duel.Window;
 using Raylib_cs;
@@ -6,18 +7,26 @@ using Raylib_cs;
 namespace Duel.Bench;
 
 /// <summary>
-/// Frame cost of the showcase scene in a real window (engine step, scene walk, UI and drawing) against a
-/// bare raylib loop that draws the very same primitives, recorded from one of our frames, with the same
-/// shader; both in one run, in alternating rounds. Also the managed bytes our steady-state frame allocates.
+/// Frame cost of a real duel in a 960×540 window: the game's level played by the autoplay bot
+/// (engine step, scene walk, UI and drawing), timed only over frames of the match itself (from the
+/// play button to the win or the fall into the water), against two bare raylib loops in the same window: the replay
+/// of one recorded duel frame (the same meshes, shader values and flat shapes, with each mesh's
+/// shader values set again as the frame set them), which shows what the engine adds, and a
+/// duel's worth of primitives (<see cref="BareDuelLoop"/>), the reference of the goal (at most
+/// 2×). All in one run, in alternating rounds. Each is given in wall time and in the processor time
+/// of the whole process (software GL renders on several threads): the second is the cost itself,
+/// and moves far less when other work shares the machine. Also the managed bytes a duel frame allocates.
 /// Needs a display: run it under xvfb-run where there is none.
 /// </summary>
 public sealed class WindowBench : IBenchmark
 {
-    const int Warmup = 120, Frames = 600, Rounds = 3;
+    const int Width = 960, Height = 540;
+    const int Seed = 3;
+    const int Frames = 240, Rounds = 5;
     const float FrameLength = 1f / 60f;
 
     public string Name => "window";
-    public string Description => "showcase frame cost vs a bare raylib loop of the same primitives; bytes per frame (needs a display)";
+    public string Description => "a duel played by the bot in a 960×540 window vs its bare replay and a bare duel loop; bytes per frame (needs a display)";
 
     public void Run()
     {
@@ -26,61 +35,120 @@ public sealed class WindowBench : IBenchmark
             Console.WriteLine("no display; run: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project bench -- window");
             return;
         }
-        using var engine = new Engine(new EngineOptions { Log = new ErrorLog { Echo = null } });
+        using var engine = new Engine(new EngineOptions { Seed = Seed, Log = new ErrorLog { Echo = null } });
         engine.GetSystem<UiInputSystem>();
-        Showcase.Build(engine);
-        using var window = new GameWindow(engine, new WindowOptions());
+        GameScenes.Register(engine);
+        engine.Scenes.LoadScene(0);
+        using var window = new GameWindow(engine, new WindowOptions { Width = Width, Height = Height });
+        engine.InputSource = new AutoplayBot(engine, pressesButtons: true);
         Raylib.SetTargetFPS(0);
 
+        var duel = new DuelFrames(window);
+        duel.Measure(Frames); // warm-up: the first level loaded, its duel begun
         var recording = new DrawRecording();
         window.Recording = recording;
-        window.Frame(FrameLength);
+        duel.Measure(1);
         window.Recording = null;
-        var bare = new BareLoop(recording);
-        int flat = recording.Rectangles.Count + recording.RoundedRectangles.Count + recording.Outlines.Count + recording.Sectors.Count + recording.Images.Count;
-        Console.WriteLine($"primitives per frame: {recording.Meshes.Count} meshes, {recording.Cubes.Count + recording.Spheres.Count} particles, " +
-                          $"{recording.Billboards.Count} sprites, {flat} flat shapes and images, {recording.Texts.Count} texts");
+        var replay = new ReplayLoop(recording);
+        var bare = new BareDuelLoop();
+        Console.WriteLine($"primitives per duel frame: {recording.Meshes.Count} meshes, {recording.Uniforms.Count} shader values, " +
+                          $"{recording.Cubes.Count + recording.Spheres.Count} particles, {recording.Billboards.Count} sprites, {recording.Texts.Count} texts");
 
-        var ratios = new List<double>();
+        var toReplay = new List<double>();
+        var toBare = new List<double>();
+        var cpuToReplay = new List<double>();
+        var cpuToBare = new List<double>();
         for (int round = 0; round < Rounds; round++)
         {
-            var ours = Measure.Run(() => window.Frame(FrameLength), Warmup, Frames);
-            var plain = Measure.Run(bare.Frame, Warmup, Frames);
-            Measure.Print($"round {round + 1}: engine + renderer frame", ours);
-            Measure.Print($"round {round + 1}: bare raylib frame", plain);
-            ratios.Add(ours.NanosPerOp / plain.NanosPerOp);
+            var ours = duel.Measure(Frames);
+            var (replayMs, replayCpu) = TimeFrames(replay.Frame, Frames);
+            var (bareMs, bareCpu) = TimeFrames(bare.Frame, Frames);
+            Console.WriteLine($"round {round + 1}: duel frame {ours.MeanMs,7:0.000} ms (longest {ours.LongestMs:0.0}, processor {ours.CpuMs:0.000}), " +
+                              $"replay {replayMs,7:0.000} ms (processor {replayCpu:0.000}), bare duel loop {bareMs,7:0.000} ms (processor {bareCpu:0.000})");
+            toReplay.Add(ours.MeanMs / replayMs);
+            toBare.Add(ours.MeanMs / bareMs);
+            cpuToReplay.Add(ours.CpuMs / replayCpu);
+            cpuToBare.Add(ours.CpuMs / bareCpu);
         }
-        var step = Measure.Run(() => engine.Tick(FrameLength), Warmup, Frames);
-        Measure.Print("engine step alone (no drawing)", step);
+        var step = Duel.Bench.Measure.Run(() => engine.Tick(FrameLength), 60, Frames);
+        Duel.Bench.Measure.Print("engine step alone (no drawing)", step);
+        var bytes = duel.Measure(Frames).BytesPerFrame;
 
-        // Counted around the bare frames only, so the harness's own stopwatch is not in the sum.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Frames; i++) window.Frame(FrameLength);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        ratios.Sort();
-        Console.WriteLine($"frame cost ratio, ours / bare (median of {Rounds} rounds): {ratios[Rounds / 2]:0.00} (goal: at most 1.20)");
-        Console.WriteLine($"managed bytes allocated by {Frames} steady-state frames: {allocated} (goal: 0)");
+        Console.WriteLine($"duel frame / bare replay of it:     {Median(toReplay):0.00} wall, {Median(cpuToReplay):0.00} processor ({cpuToReplay.Min():0.00} to {cpuToReplay.Max():0.00} over {Rounds} rounds)");
+        Console.WriteLine($"duel frame / bare duel loop:         {Median(toBare):0.00} wall ({toBare.Min():0.00} to {toBare.Max():0.00}), " +
+                          $"{Median(cpuToBare):0.00} processor ({cpuToBare.Min():0.00} to {cpuToBare.Max():0.00} over {Rounds} rounds; goal: at most 2.00)");
+        Console.WriteLine($"managed bytes per duel frame:        {bytes:0.0} (goal: 0)");
     }
 
-    /// <summary>The recorded frame replayed with nothing but raylib calls.</summary>
-    sealed class BareLoop(DrawRecording r)
+    static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
+
+    static TimeSpan ProcessorTime() => Process.GetCurrentProcess().TotalProcessorTime;
+
+    /// <summary>Mean wall and processor milliseconds of a frame.</summary>
+    static (double wall, double processor) TimeFrames(Action frame, int frames)
+    {
+        for (int i = 0; i < 30; i++) frame();
+        var cpu = ProcessorTime();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) frame();
+        return (clock.Elapsed.TotalMilliseconds / frames, (ProcessorTime() - cpu).TotalMilliseconds / frames);
+    }
+
+    /// <summary>Frames of the game's window, counted only while a duel is on: later levels follow as the bot plays on.</summary>
+    sealed class DuelFrames(GameWindow window)
+    {
+        public readonly record struct Result(double MeanMs, double LongestMs, double CpuMs, double BytesPerFrame);
+
+        static bool DuelOn() =>
+            GameController.instance is { isPlayingGame: true, hasFinished: false, hasLost: false }
+            && WinLine.instance is { hasWon: false, isDead: false };
+
+        public Result Measure(int frames)
+        {
+            double total = 0, longest = 0, cpuTotal = 0;
+            long bytes = 0;
+            int counted = 0;
+            var clock = new Stopwatch();
+            for (int guard = 0; counted < frames && guard < frames + 20_000; guard++)
+            {
+                bool on = DuelOn();
+                var cpu = ProcessorTime();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                clock.Restart();
+                window.Frame(FrameLength);
+                double ms = clock.Elapsed.TotalMilliseconds;
+                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                double cpuMs = (ProcessorTime() - cpu).TotalMilliseconds;
+                if (!on || !DuelOn()) continue;
+                counted++;
+                total += ms;
+                cpuTotal += cpuMs;
+                longest = Math.Max(longest, ms);
+                bytes += spent;
+            }
+            if (counted == 0) throw new InvalidOperationException("the bot played no duel frames: the level flow stalled");
+            return new Result(total / counted, longest, cpuTotal / counted, bytes / (double)counted);
+        }
+    }
+
+    /// <summary>The recorded frame replayed with nothing but raylib calls, each mesh's shader values set again before it.</summary>
+    sealed class ReplayLoop(DrawRecording r)
     {
         Raylib_cs.Material material = r.Material;
 
-        public void Frame()
+        public unsafe void Frame()
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(r.Background);
             Raylib.BeginMode3D(r.Camera);
             Rlgl.DisableBackfaceCulling();
-            foreach (var (mesh, transform, color, texture) in r.Meshes)
+            int u = 0;
+            for (int m = 0; m < r.Meshes.Count; m++)
             {
-                unsafe
-                {
-                    material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                    material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-                }
+                for (; u < r.Uniforms.Count && r.Uniforms[u].BeforeMesh <= m; u++) Apply(r.Uniforms[u]);
+                var (mesh, transform, color, texture) = r.Meshes[m];
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
                 Raylib.DrawMesh(mesh, material, transform);
             }
             foreach (var (position, size, color) in r.Cubes) Raylib.DrawCubeV(position, size, color);
@@ -97,6 +165,19 @@ public sealed class WindowBench : IBenchmark
             // The string overload converts each text per call: a few hundred nanoseconds in a frame of milliseconds.
             foreach (var (font, text, at, size, spacing, color) in r.Texts) Raylib.DrawTextEx(font, text, at, size, spacing, color);
             Raylib.EndDrawing();
+        }
+
+        unsafe void Apply(RecordedUniform u)
+        {
+            fixed (float* values = u.Values)
+            {
+                if (u.Type is { } type) Raylib.SetShaderValue(material.Shader, u.Location, values, type);
+                else
+                {
+                    Rlgl.EnableShader(material.Shader.Id);
+                    Rlgl.SetUniformMatrices(u.Location, (System.Numerics.Matrix4x4*)values, u.Values.Length / 16);
+                }
+            }
         }
     }
 }

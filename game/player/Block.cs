@@ -21,6 +21,9 @@ public sealed class Block : Behaviour
     float followSpeed;
     SceneObject? objToFollow;
 
+    /// <summary>A block steps only while a prop pulls it: the idle ones, nearly all, cost nothing per step.</summary>
+    public Block() => FixedUpdatePaused = true;
+
     public bool AMiAiBlock() => isAiBlocks;
 
     protected override void OnContactBegin(Contact c)
@@ -52,6 +55,7 @@ public sealed class Block : Behaviour
         followSpeed = _followSpeed;
         canFollow = true;
         canDestroyOnReachingTarget = _canDestroy;
+        FixedUpdatePaused = false;
         HapticPulse.Light(this);
         var audio = AudioManager.instance!;
         audio.playMyClip(audio.BallSuck);

@@ -26,13 +26,9 @@ internal sealed class PhysicsBody
     Vector3 builtScale;
     /// <summary>Half of the body's thinnest extent: moving less than this in a step, it cannot pass through anything.</summary>
     float thinnestHalfExtent = float.MaxValue;
-    // The placement last written to or read from the object: a different one was set directly.
+    // The world placement last written to or read from the object: a different one was set directly.
     Vector3 syncedPosition;
     Quaternion syncedRotation;
-    Vector3 syncedLocalPosition;
-    Quaternion syncedLocalRotation;
-    Vector3 syncedLocalScale;
-    ParentPlacements.Track? parentTrack;
 
     public PhysicsBody(PhysicsWorld world, SceneObject obj, RigidBody body, int id)
     {
@@ -43,10 +39,8 @@ internal sealed class PhysicsBody
         body.Tag = this;
         ApplyMotionType();
         builtScale = obj.LossyScale;
-        parentTrack = world.Parents.Acquire(obj.Parent);
         syncedPosition = obj.Position;
         syncedRotation = obj.Rotation;
-        RememberLocalPlacement();
         body.Position = JitterMath.ToJitter(syncedPosition);
         body.Orientation = JitterMath.ToJitter(syncedRotation);
     }
@@ -226,19 +220,21 @@ internal sealed class PhysicsBody
 
     // ---- stepping ----
 
-    /// <summary>Before a step: takes the object's scale and any placement set on it directly.</summary>
+    /// <summary>
+    /// Before a step: takes the object's scale and any placement set on it directly. Called for
+    /// every body with a rigid body, and for the others when their object or a parent was placed.
+    /// </summary>
     public void TakePlacement(float dt)
     {
-        if (!PlacementChanged())
+        var position = Object.Position;
+        var rotation = Object.Rotation;
+        var scale = Object.LossyScale;
+        if (position == syncedPosition && rotation == syncedRotation && scale == builtScale)
         {
             if (Body.MotionType == MotionType.Kinematic && Body.Velocity != JVector.Zero) Stop();
             return;
         }
-        RememberLocalPlacement();
-        var scale = Object.LossyScale;
         if (scale != builtScale) RebuildShapes(scale);
-        var position = Object.Position;
-        var rotation = Object.Rotation;
         if (Body.MotionType == MotionType.Kinematic)
         {
             // Moved by velocity rather than placed, so that it pushes the dynamic bodies in its way.
@@ -258,30 +254,6 @@ internal sealed class PhysicsBody
         syncedPosition = position;
         syncedRotation = rotation;
     }
-
-    bool PlacementChanged()
-    {
-        if (Object.Parent != parentTrack?.Parent)
-        {
-            World.Parents.Release(parentTrack);
-            parentTrack = World.Parents.Acquire(Object.Parent);
-            return true;
-        }
-        return (parentTrack != null && parentTrack.MovedIn(World.Parents.Step))
-            || Object.LocalPosition != syncedLocalPosition
-            || Object.LocalRotation != syncedLocalRotation
-            || Object.LocalScale != syncedLocalScale;
-    }
-
-    void RememberLocalPlacement()
-    {
-        syncedLocalPosition = Object.LocalPosition;
-        syncedLocalRotation = Object.LocalRotation;
-        syncedLocalScale = Object.LocalScale;
-    }
-
-    /// <summary>Leaves the world: gives up the parent's track.</summary>
-    public void Release() => World.Parents.Release(parentTrack);
 
     void Stop()
     {
@@ -338,6 +310,5 @@ internal sealed class PhysicsBody
         Object.Rotation = JitterMath.ToNumerics(Body.Orientation);
         syncedPosition = Object.Position;
         syncedRotation = Object.Rotation;
-        RememberLocalPlacement();
     }
 }

@@ -18,6 +18,11 @@ namespace Duel.Platform;
 /// they leave half a kick in the velocity of every body between steps, so that a body at rest
 /// reads a downward velocity and enters collision detection moving into its support.)
 ///
+/// A step visits the bodies that move by themselves (those with a rigid body) and, of the others,
+/// only those whose object or one of its parents was placed since the last step (the engine lists
+/// such objects while a physics world watches), so that its cost grows with what moves and not
+/// with the blocks standing still.
+///
 /// Moving bodies never sleep. The game has few of them, and an always-awake one never misses the
 /// removal of the block under it, nor has a contact that seems to end when it falls asleep. Static
 /// bodies sleep at once (see PhysicsBody): Jitter2 would otherwise refit and sweep every block in
@@ -50,6 +55,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         };
         world.PreSubStep += KickGravity;
         PairTable.Shrink(world);
+        engine.movedObjects ??= new();
+        PhysicsWarmUp.Start();
     }
 
     public Vector3 Gravity { get; set; } = new(0, -45f, 0);
@@ -57,16 +64,17 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Whether ray and overlap queries see trigger volumes.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
-    internal ParentPlacements Parents { get; } = new();
-
     /// <summary>Length of one step, for settings given per second.</summary>
     internal float StepLength => engine.Time.FixedDeltaTime;
 
     public void FixedStep(float dt)
     {
-        Parents.NextStep();
-        foreach (var b in bodies) b.TakePlacement(dt);
-        foreach (var b in movers) b.PrepareStep(dt);
+        TakeMovedPlacements(dt);
+        foreach (var b in movers)
+        {
+            b.TakePlacement(dt);
+            b.PrepareStep(dt);
+        }
         world.Step(dt, multiThread: false);
         contacts.AfterStep(movers);
         FindKinematicTriggerOverlaps();
@@ -77,6 +85,25 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             b.GivePlacement();
         }
         contacts.Dispatch();
+    }
+
+    /// <summary>The bodies without a rigid body under the objects placed since the last step take their placement.</summary>
+    void TakeMovedPlacements(float dt)
+    {
+        var moved = engine.movedObjects!;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var o = moved[i];
+            o.movedNoted = false;
+            if (!o.IsDestroyed) TakePlacementsBelow(o, dt);
+        }
+        moved.Clear();
+    }
+
+    void TakePlacementsBelow(SceneObject o, float dt)
+    {
+        if (bodyOf.TryGetValue(o, out var b) && b.Rigidbody == null) b.TakePlacement(dt);
+        for (int i = 0; i < o.ChildCount; i++) TakePlacementsBelow(o.GetChild(i), dt);
     }
 
     /// <summary>Gravity's kick, given inside the step after its collision detection, as Jitter2 gives its own.</summary>
@@ -132,7 +159,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     void Remove(PhysicsBody b)
     {
         b.MarkRemoved();
-        b.Release();
         contacts.Forget(b);
         bodyOf.Remove(b.Object);
         bodies.Remove(b);

@@ -15,7 +15,9 @@ public abstract class Behaviour
     internal bool removed;
     internal bool enabledNotified;
     internal Hooks hooks;
+    internal bool inFixedList;
     bool enabled = true;
+    bool fixedUpdatePaused;
 
     public SceneObject gameObject => owner;
     public Engine Engine => owner.engine;
@@ -40,6 +42,24 @@ public abstract class Behaviour
             owner.engine.OnBehaviourEnabledChanged(this);
         }
     }
+
+    /// <summary>
+    /// While true the engine leaves this behaviour out of the fixed steps; its other callbacks go on.
+    /// A behaviour with many idle copies (every block, until a prop pulls it) pauses them, so that
+    /// they cost nothing per step, and resumes one when it has work.
+    /// </summary>
+    protected bool FixedUpdatePaused
+    {
+        get => fixedUpdatePaused;
+        set
+        {
+            if (fixedUpdatePaused == value) return;
+            fixedUpdatePaused = value;
+            if (!value) owner?.engine.OnFixedUpdateResumed(this);
+        }
+    }
+
+    internal bool WantsFixedUpdate => (hooks & Hooks.FixedUpdate) != 0 && !fixedUpdatePaused;
 
     public bool IsActiveAndEnabled => enabled && !removed && owner.ActiveInHierarchy;
 

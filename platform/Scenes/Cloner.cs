@@ -51,7 +51,7 @@ internal static class Cloner
             if (b.removed) continue;
             var c = b.CloneRaw();
             c.owner = o;
-            c.awakened = c.started = c.startQueued = c.enabledNotified = c.removed = false;
+            c.awakened = c.started = c.startQueued = c.enabledNotified = c.removed = c.inFixedList = false;
             o.components.Add(c);
             map[b] = c;
         }

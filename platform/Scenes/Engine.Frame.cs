@@ -45,7 +45,7 @@ public sealed partial class Engine
             Time.inFixedStep = true;
             try
             {
-                RunList(fixedList, Hooks.FixedUpdate);
+                RunFixedList();
                 float dt = Time.FixedDeltaTime;
                 for (int i = 0; i < fixedSystems.Count; i++)
                 {
@@ -99,10 +99,43 @@ public sealed partial class Engine
             if ((b.hooks & Hooks.Start) != 0) Guard(b, "Start", static x => x.Start());
             if ((b.hooks & Hooks.Update) != 0) updateList.Add(b);
             if ((b.hooks & Hooks.LateUpdate) != 0) lateUpdateList.Add(b);
-            if ((b.hooks & Hooks.FixedUpdate) != 0) fixedList.Add(b);
+            if (b.WantsFixedUpdate) AddToFixedList(b);
         }
         startQueue.Clear();
     }
+
+    void AddToFixedList(Behaviour b)
+    {
+        b.inFixedList = true;
+        fixedList.Add(b);
+    }
+
+    /// <summary>A started behaviour whose fixed steps were paused takes part in them again from the next one.</summary>
+    internal void OnFixedUpdateResumed(Behaviour b)
+    {
+        if (b.started && !b.removed && !b.inFixedList && b.WantsFixedUpdate) AddToFixedList(b);
+    }
+
+    /// <summary>The fixed callbacks; a behaviour removed or paused leaves the list.</summary>
+    void RunFixedList()
+    {
+        int n = fixedList.Count;
+        bool dirty = false;
+        for (int i = 0; i < n; i++)
+        {
+            var b = fixedList[i];
+            if (b.removed || !b.WantsFixedUpdate) { dirty = true; continue; }
+            if (b.IsActiveAndEnabled) Guard(b, "FixedUpdate", static x => x.FixedUpdate());
+        }
+        if (dirty) fixedList.RemoveAll(leavesFixedList);
+    }
+
+    static readonly Predicate<Behaviour> leavesFixedList = static b =>
+    {
+        if (!b.removed && b.WantsFixedUpdate) return false;
+        b.inFixedList = false;
+        return true;
+    };
 
     void RunList(List<Behaviour> list, Hooks hook)
     {
@@ -113,12 +146,8 @@ public sealed partial class Engine
             var b = list[i];
             if (b.removed) { dirty = true; continue; }
             if (!b.IsActiveAndEnabled) continue;
-            switch (hook)
-            {
-                case Hooks.Update: Guard(b, "Update", static x => x.Update()); break;
-                case Hooks.LateUpdate: Guard(b, "LateUpdate", static x => x.LateUpdate()); break;
-                default: Guard(b, "FixedUpdate", static x => x.FixedUpdate()); break;
-            }
+            if (hook == Hooks.Update) Guard(b, "Update", static x => x.Update());
+            else Guard(b, "LateUpdate", static x => x.LateUpdate());
         }
         if (dirty) list.RemoveAll(static b => b.removed);
     }

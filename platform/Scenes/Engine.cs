@@ -58,6 +58,11 @@ public sealed partial class Engine : IDisposable
     readonly List<Behaviour> lateUpdateList = new();
     readonly List<Behaviour> fixedList = new();
     readonly List<Behaviour> startQueue = new();
+    /// <summary>
+    /// The objects whose placement or parent was set since the physics world last took them, while
+    /// one is watching (null otherwise): it visits these and their descendants instead of every body.
+    /// </summary>
+    internal List<SceneObject>? movedObjects;
     readonly List<SceneObject> destroyQueue = new();
     readonly List<(SceneObject obj, double at)> timedDestroys = new();
     readonly List<Behaviour> awakeBatch = new();

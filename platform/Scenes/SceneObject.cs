@@ -21,6 +21,8 @@ public sealed class SceneObject
     internal bool destroyPending;
     internal bool persistent;
     internal bool isTemplate;
+    /// <summary>True while the object is in the engine's list of moved objects.</summary>
+    internal bool movedNoted;
 
     public string Name;
     public string Tag = "Untagged";
@@ -157,6 +159,7 @@ public sealed class SceneObject
         parent = newParent;
         if (parent != null) parent.children.Add(this);
         else engine.AddRoot(this);
+        NoteMoved();
         if (keepWorld)
         {
             Position = pos;
@@ -180,23 +183,44 @@ public sealed class SceneObject
 
     // ---- placement ----
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    /// <summary>Puts the object in the engine's list of moved objects, when something watches them.</summary>
+    void NoteMoved()
+    {
+        if (movedNoted || engine.movedObjects is not { } moved) return;
+        movedNoted = true;
+        moved.Add(this);
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; NoteMoved(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); NoteMoved(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; NoteMoved(); }
+    }
 
     public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
 
     public Vector3 Position
     {
         get => parent == null ? localPosition : parent.TransformPoint(localPosition);
-        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+        set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
         get => parent == null ? localRotation : parent.Rotation * localRotation;
-        set => localRotation = parent == null ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
+        set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
     /// <summary>World Euler angles in degrees, each in [0, 360).</summary>
@@ -209,7 +233,11 @@ public sealed class SceneObject
     public Vector3 LocalEulerAngles
     {
         get => Euler.FromQuaternion(localRotation);
-        set => localRotation = Euler.ToQuaternion(value);
+        set
+        {
+            localRotation = Euler.ToQuaternion(value);
+            NoteMoved();
+        }
     }
 
     public Vector3 Forward

@@ -14,6 +14,11 @@ public sealed class DrawRecording
     /// <summary>The material the meshes were drawn with (the scene's lit shader), for drawing them the same way.</summary>
     public Raylib_cs.Material Material;
     public readonly List<(Mesh mesh, Matrix4x4 transform, Raylib_cs.Color color, Texture2D texture)> Meshes = new();
+    /// <summary>
+    /// The shader values set in the frame, each with the index of the mesh drawn next (values set
+    /// once a frame come before the first), so that a replay sets them as the frame did.
+    /// </summary>
+    public readonly List<RecordedUniform> Uniforms = new();
     public readonly List<(Vector3 position, Vector3 size, Raylib_cs.Color color)> Cubes = new();
     public readonly List<(Vector3 position, float radius, Raylib_cs.Color color)> Spheres = new();
     public readonly List<(Texture2D texture, Vector3 position, float size, Raylib_cs.Color color)> Billboards = new();
@@ -24,3 +29,6 @@ public sealed class DrawRecording
     public readonly List<(Texture2D texture, Rectangle source, Rectangle destination, Raylib_cs.Color color)> Images = new();
     public readonly List<(Font font, string text, Vector2 position, float size, float spacing, Raylib_cs.Color color)> Texts = new();
 }
+
+/// <summary>One shader value set in a recorded frame: floats of <see cref="Type"/>, or with none, 4×4 matrices.</summary>
+public readonly record struct RecordedUniform(int BeforeMesh, int Location, ShaderUniformDataType? Type, float[] Values);

@@ -119,6 +119,7 @@ public sealed class GameWindow : IDisposable
             audio.Dispose();
         }
         engine.InputSource = null;
+        scene.Dispose();
         draw.Dispose();
         Raylib.CloseWindow();
     }

@@ -21,7 +21,11 @@ sealed unsafe class Primitives : IDisposable
     public MeshLibrary Meshes { get; } = new();
     public TextureCache Textures { get; } = new();
     public Fonts Fonts { get; } = new();
-    public DrawRecording? Recording { get; set; }
+    public DrawRecording? Recording
+    {
+        get => lit.Recording;
+        set => lit.Recording = value;
+    }
 
     public Primitives()
     {
@@ -47,9 +51,21 @@ sealed unsafe class Primitives : IDisposable
         }
     }
 
-    public void Mesh(Mesh mesh, in Matrix4x4 world, in Surface surface, Vector3 scale)
+    /// <summary>
+    /// The merged avatar mesh at <paramref name="world"/>, each vertex moved by its limb's transform
+    /// in <paramref name="limbs"/> (row-vector transforms in the figure's own space).
+    /// </summary>
+    public void PosedMesh(Mesh mesh, in Matrix4x4 world, in Surface surface, ReadOnlySpan<Matrix4x4> limbs)
     {
-        lit.SetSurface(Colors.Rgb(surface.Emission), scale, surface.Outline, Colors.Rgba(surface.OutlineColor), surface.Wave);
+        Span<Matrix4x4> columns = stackalloc Matrix4x4[limbs.Length];
+        for (int i = 0; i < limbs.Length; i++) columns[i] = Matrix4x4.Transpose(limbs[i]);
+        lit.SetLimbs(columns);
+        Mesh(mesh, world, surface, Vector3.One, posed: true);
+    }
+
+    public void Mesh(Mesh mesh, in Matrix4x4 world, in Surface surface, Vector3 scale, bool posed = false)
+    {
+        lit.SetSurface(Colors.Rgb(surface.Emission), scale, surface.Outline, Colors.Rgba(surface.OutlineColor), surface.Wave, posed);
         var color = Colors.ToRaylib(surface.Color);
         var texture = Textures.Get(surface.Texture);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;

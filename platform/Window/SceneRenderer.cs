@@ -9,7 +9,7 @@ namespace Duel.Window;
 /// water moving), particle bursts and camera-facing sprites in the 3D pass, then the 3D text labels
 /// over it. Objects under a canvas belong to the screen interface and are left to <see cref="UiRenderer"/>.
 /// </summary>
-sealed class SceneRenderer
+sealed class SceneRenderer : IDisposable
 {
     /// <summary>Height of the water's swell in world units.</summary>
     const float WaveHeight = 0.12f;
@@ -149,4 +149,6 @@ sealed class SceneRenderer
         }
         draw.Shape(renderer.Mesh, world, surface);
     }
+
+    public void Dispose() => avatars.Dispose();
 }

@@ -49,21 +49,65 @@ public class QueryTests : PhysicsFixture
         Assert.Equal(["Block", "Block", "Block", "Block"], tags);
     }
 
+    public enum Move { Block, Holder, HoldersParent, BlockByLocalPosition, BlockToAnotherHolder, HolderAfterALongRest }
+
+    /// <summary>A block of a holder under a stage: whatever is placed, the block is found where it now lies.</summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void MovedStaticBlockIsFoundAtItsNewPlace(bool moveItsHolder)
+    [InlineData(Move.Block)]
+    [InlineData(Move.Holder)]
+    [InlineData(Move.HoldersParent)]
+    [InlineData(Move.BlockByLocalPosition)]
+    [InlineData(Move.BlockToAnotherHolder)]
+    [InlineData(Move.HolderAfterALongRest)]
+    public void MovedStaticBlockIsFoundAtItsNewPlace(Move move)
+    {
+        var stage = engine.CreateObject("Stage");
+        var holder = engine.CreateObject("AiBlockHolder", stage);
+        var other = engine.CreateObject("OtherHolder");
+        other.Position = new Vector3(5, 0, 0);
+        var block = Box(Vector3.Zero, Vector3.One);
+        block.SetParent(holder);
+        Tick(move == Move.HolderAfterALongRest ? 500 : 1);
+        switch (move)
+        {
+            case Move.Block: block.Position = new Vector3(5, 0, 0); break;
+            case Move.Holder or Move.HolderAfterALongRest: holder.Position = new Vector3(5, 0, 0); break;
+            case Move.HoldersParent: stage.LocalPosition = new Vector3(5, 0, 0); break;
+            case Move.BlockByLocalPosition: block.LocalPosition = new Vector3(5, 0, 0); break;
+            case Move.BlockToAnotherHolder: block.SetParent(other, keepWorld: false); break;
+        }
+        Tick();
+
+        Assert.False(Physics.Raycast(new Vector3(0, 2, 0), -Vector3.UnitY, out _, 5f));
+        Assert.True(Physics.Raycast(new Vector3(5, 2, 0), -Vector3.UnitY, out var hit, 5f));
+        Assert.Equal(block, hit.gameObject);
+    }
+
+    [Fact]
+    public void ColliderCarriedByAFallingBallIsFoundWhereTheBallFellTo()
+    {
+        var ball = Ball(new Vector3(0, 10, 0));
+        var marker = Box(Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f), "Marker");
+        marker.SetParent(ball, keepWorld: false);
+        Simulate(0.5f);
+        var below = ball.Position;
+
+        Assert.True(below.Y < 6f);
+        Assert.True(Physics.Raycast(below + new Vector3(0, 3, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(marker, hit.gameObject);
+    }
+
+    [Fact]
+    public void BlockOfAScaledHolderIsFoundAtItsNewSize()
     {
         var holder = engine.CreateObject("AiBlockHolder");
         var block = Box(Vector3.Zero, Vector3.One);
         block.SetParent(holder);
         Tick();
-        var moved = moveItsHolder ? holder : block;
-        moved.Position = new Vector3(5, 0, 0);
+        holder.LocalScale = new Vector3(4, 1, 4);
         Tick();
 
-        Assert.False(Physics.Raycast(new Vector3(0, 2, 0), -Vector3.UnitY, out _, 5f));
-        Assert.True(Physics.Raycast(new Vector3(5, 2, 0), -Vector3.UnitY, out var hit, 5f));
+        Assert.True(Physics.Raycast(new Vector3(1.5f, 2, 0), -Vector3.UnitY, out var hit, 5f));
         Assert.Equal(block, hit.gameObject);
     }
 
