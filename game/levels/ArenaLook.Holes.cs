@@ -15,15 +15,21 @@ public static partial class ArenaLook
         var water = ColorManager.instance?.waterMatOriginal ?? engine.FindFirst<KillTrigger>()?.GetComponent<MeshRenderer>()?.sharedMaterial;
         var blocks = new List<SceneObject>();
         engine.FindAllWithTag("Block", blocks);
-        BuildHoles(engine, "PlayerBlocks Holes", new PlatformGrid(data.playerBlocks, data.blockSize, data.playerPlatformZ), blocks, isAi: false, water);
-        BuildHoles(engine, "AiBlocks Holes", new PlatformGrid(data.aiBlocks, data.blockSize, data.aiPlatformZ), blocks, isAi: true, water);
+        // A colour platform piece fills its cell as a block does; its hole opens when it shatters.
+        var pieces = new List<SceneObject>();
+        engine.CollectObjects(pieces);
+        pieces.RemoveAll(o => o.GetComponent<ColorID>() == null);
+        BuildHoles(engine, "PlayerBlocks Holes", new PlatformGrid(data.playerBlocks, data.blockSize, data.playerPlatformZ), blocks, pieces, isAi: false, water);
+        BuildHoles(engine, "AiBlocks Holes", new PlatformGrid(data.aiBlocks, data.blockSize, data.aiPlatformZ), blocks, pieces, isAi: true, water);
     }
 
-    static void BuildHoles(Engine engine, string name, PlatformGrid grid, List<SceneObject> allBlocks, bool isAi, Material? water)
+    static void BuildHoles(Engine engine, string name, PlatformGrid grid, List<SceneObject> allBlocks, List<SceneObject> pieces, bool isAi, Material? water)
     {
         var blocks = new SceneObject?[grid.Columns, grid.Rows];
         foreach (var b in allBlocks)
             if (b.GetComponent<Block>()?.isAiBlocks == isAi && grid.TryCellAt(b.Position, out int c, out int r)) blocks[c, r] = b;
+        foreach (var p in pieces)
+            if (grid.TryCellAt(p.Position, out int c, out int r) && blocks[c, r] == null) blocks[c, r] = p;
         var holes = engine.CreateObject(name);
         for (int r = 0; r < grid.Rows; r++)
             for (int c = 0; c < grid.Columns; c++)

@@ -56,4 +56,17 @@ public class ShippedPropLevelTests
         Assert.True(game.TickUntil(() => GameController.instance!.hasFinished || GameController.instance.hasLost, 120f), "the level never ended");
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void A_colour_piece_in_a_gap_of_level_7_closes_the_hole_until_a_ball_shatters_it()
+    {
+        using var game = AtScene(7);
+        var hole = game.Find("PlayerBlocks Holes").Children.Single(h => h.Name == "Hole 1,1").GetComponent<HoleCell>()!;
+        Assert.False(hole.IsOpen);
+        Assert.False(hole.pit!.ActiveInHierarchy);
+        hole.block!.GetComponent<ColorID>()!.smashThePlatform();
+        game.Tick(2);
+        Assert.True(hole.IsOpen);
+        Assert.True(hole.pit.ActiveInHierarchy);
+    }
 }
