@@ -12,21 +12,23 @@ catch (ArgumentException ex)
 {
     Console.Error.WriteLine(ex.Message);
     Console.Error.WriteLine(CommandLine.Usage);
-    return 2;
+    return ExitCodes.BadCommandLine;
 }
 if (options.Help)
 {
     Console.WriteLine(CommandLine.Usage);
-    return 0;
+    return ExitCodes.Ok;
 }
 
 var dataDir = DataFolder.Resolve(options.DataDir);
 var log = new ErrorLog();
+// Opening the settings tells at once, in one line, when the folder cannot be written.
+var settings = Settings.Open(dataDir, log);
 var engine = new Engine(new EngineOptions
 {
     Seed = options.Seed ?? Environment.TickCount,
     Log = log,
-    Settings = Settings.Open(dataDir, log),
+    Settings = settings,
     App = new AppInfo
     {
         Version = typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
@@ -36,52 +38,65 @@ var engine = new Engine(new EngineOptions
     },
 });
 
-// Buttons and text fields answer the pointer the same way with a window and headless.
-engine.GetSystem<UiInputSystem>();
-if (options.Showcase) Showcase.Build(engine);
-else
-{
-    try
-    {
-        GameScenes.Register(engine);
-    }
-    catch (LevelDataException ex)
-    {
-        Console.Error.WriteLine($"The game data is damaged: {ex.Message}");
-        engine.Dispose();
-        return 3;
-    }
-    engine.Scenes.LoadScene(0);
-}
-
-if (options.Headless)
-{
-    if (options.Autoplay && options.Levels is int levels)
-    {
-        AutoplaySession.Run(engine, levels, Console.Out);
-        engine.Quit();
-        return 0;
-    }
-    var runner = new HeadlessRunner(engine);
-    if (options.Autoplay) engine.InputSource = new AutoplayBot(engine, pressesButtons: true);
-    runner.Tick(options.Frames ?? 600);
-    engine.Quit();
-    return 0;
-}
-
-GameWindow window;
+int code;
 try
 {
-    window = new GameWindow(engine, new WindowOptions { Frames = options.Frames, Screenshot = options.Screenshot, MouseAsTouch = options.Device });
+    code = Run(engine, options);
 }
-catch (InvalidOperationException ex)
+catch (Exception ex)
 {
-    Console.Error.WriteLine($"No window: {ex.Message}. Use --headless to run without one.");
-    engine.Quit();
-    return 1;
+    return RunFailure.Report(engine, ex, Console.Error);
 }
-if (options.Autoplay && !options.Showcase) engine.InputSource = new AutoplayBot(engine, pressesButtons: true);
-int exitCode = window.Run();
-engine.Quit();
-window.Dispose();
-return exitCode;
+if (code == ExitCodes.Ok && !settings.CanWrite)
+{
+    Console.Error.WriteLine($"Progress was not kept: the data folder {dataDir} cannot be written.");
+    return ExitCodes.ProgressNotKept;
+}
+return code;
+
+static int Run(Engine engine, CommandLine options)
+{
+    // Buttons and text fields answer the pointer the same way with a window and headless.
+    engine.GetSystem<UiInputSystem>();
+    if (options.Showcase) Showcase.Build(engine);
+    else
+    {
+        GameScenes.Register(engine);
+        engine.Scenes.LoadScene(0);
+    }
+
+    if (options.Headless)
+    {
+        if (options.Autoplay && options.Levels is int levels)
+        {
+            var summary = AutoplaySession.Run(engine, levels, Console.Out, skill: options.Bot);
+            engine.Quit();
+            if (summary.Stalled == 0) return ExitCodes.Ok;
+            Console.Error.WriteLine($"{summary.Stalled} of {levels} levels stalled: nothing decided them within {AutoplaySession.MaxLevelSeconds} s.");
+            return ExitCodes.StalledLevel;
+        }
+        var runner = new HeadlessRunner(engine);
+        if (options.Autoplay) engine.InputSource = new AutoplayBot(engine, pressesButtons: true, skill: options.Bot);
+        runner.Tick(options.Frames ?? 600);
+        engine.Quit();
+        return ExitCodes.Ok;
+    }
+
+    GameWindow window;
+    try
+    {
+        window = new GameWindow(engine, new WindowOptions { Frames = options.Frames, Screenshot = options.Screenshot, MouseAsTouch = options.Device });
+    }
+    catch (InvalidOperationException ex)
+    {
+        Console.Error.WriteLine($"No window: {ex.Message}. Use --headless to run without one.");
+        engine.Quit();
+        return ExitCodes.NoWindow;
+    }
+    if (options.Autoplay && !options.Showcase) engine.InputSource = new AutoplayBot(engine, pressesButtons: true, skill: options.Bot);
+    int exitCode;
+    try { exitCode = window.Run(); }
+    finally { window.Dispose(); }
+    engine.Quit();
+    return exitCode;
+}

@@ -41,7 +41,8 @@ public sealed class LevelBench : IBenchmark
         for (; warmup.Elapsed.TotalSeconds < WarmupSeconds; warmupPasses++) Levels();
         var speeds = new List<double>();
         var bytes = new List<long>();
-        for (int r = 0; r < Rounds; r++) speeds.Add(Levels(bytes));
+        var perLevel = new Dictionary<int, (double wall, int frames)>();
+        for (int r = 0; r < Rounds; r++) speeds.Add(Levels(bytes, perLevel));
         speeds.Sort();
         Console.WriteLine($"{"one level, play to panel",-40} {speeds[Rounds / 2],12:N0} x real time (median of {Rounds} rounds of every level, after {warmupPasses} to warm up)");
         Console.WriteLine($"{"whole session of " + SessionLevels + " levels",-40} {Session(),12:N0} x real time (loads, panels and ads included)");
@@ -53,12 +54,14 @@ public sealed class LevelBench : IBenchmark
         Console.WriteLine($"{"  median bytes per frame",-40} {bytes[bytes.Count / 2],12:N0} B");
         Console.WriteLine($"{"  mean bytes per frame, spawns included",-40} {bytes.Average(),12:N1} B");
         Console.WriteLine($"{"  largest frame",-40} {bytes[^1],12:N0} B");
+        foreach (var (scene, (wall, frames)) in perLevel.OrderBy(p => p.Key))
+            Console.WriteLine($"{"  level " + scene + ", wall time per frame",-40} {wall * 1e6 / frames,12:N1} us ({frames / Rounds} frames a round)");
     }
 
     static Engine NewEngine() => new(new EngineOptions { Seed = Seed, Log = new ErrorLog { Echo = null } });
 
     /// <summary>Every level of the data once, in its own engine; the speed of all of them together.</summary>
-    static double Levels(List<long>? frameBytes = null)
+    static double Levels(List<long>? frameBytes = null, Dictionary<int, (double wall, int frames)>? perLevel = null)
     {
         double simulated = 0, wall = 0;
         var (_, levels) = LevelDataLoader.LoadAll(LevelDataLoader.DefaultFolder);
@@ -81,7 +84,8 @@ public sealed class LevelBench : IBenchmark
             float startedAt = engine.Time.GameTime;
             var clock = Stopwatch.StartNew();
             int limit = (int)(MaxLevelSeconds / FrameLength);
-            for (int f = 0; f < limit && !(ui.WinPanel!.ActiveSelf || ui.deathPanel!.ActiveSelf); f++)
+            int played = 0;
+            for (int f = 0; f < limit && !(ui.WinPanel!.ActiveSelf || ui.deathPanel!.ActiveSelf); f++, played++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 engine.Tick(FrameLength);
@@ -89,6 +93,11 @@ public sealed class LevelBench : IBenchmark
                 if (frameBytes != null && !WinLine.instance!.hasWon && !WinLine.instance.isDead) frameBytes.Add(spent);
             }
             wall += clock.Elapsed.TotalSeconds;
+            if (perLevel != null)
+            {
+                var (w, n) = perLevel.GetValueOrDefault(scene);
+                perLevel[scene] = (w + clock.Elapsed.TotalSeconds, n + played);
+            }
             simulated += engine.Time.GameTime - startedAt;
         }
         return simulated / wall;

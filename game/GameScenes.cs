@@ -5,7 +5,8 @@ namespace Duel.Game;
 /// <summary>
 /// Registers the game's scenes: scene 0 (the loader and the surviving holders) and one level scene
 /// per level file, 1 to T. Every data file is read and validated here, before the first frame, so a
-/// bad file stops the start with a message naming it and never reaches the middle of a match.
+/// bad file stops the start with a message naming it and never reaches the middle of a match; the
+/// stored progress is then checked against what the data allows.
 /// </summary>
 public static class GameScenes
 {
@@ -13,6 +14,7 @@ public static class GameScenes
     public static void Register(Engine engine, string? dataFolder = null)
     {
         var (game, levels) = LevelDataLoader.LoadAll(dataFolder ?? LevelDataLoader.DefaultFolder);
+        StoredProgressCheck.Apply(engine.Settings, game, levels.Count, engine.Log);
         engine.Scenes.Register(0, e => Scene0Builder.Build(e, game, levels.Count));
         for (int i = 0; i < levels.Count; i++)
         {

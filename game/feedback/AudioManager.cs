@@ -23,6 +23,7 @@ public sealed class AudioManager : Behaviour
     {
         if (!KeepAsSurvivor(instance)) return;
         instance = this;
+        FeedbackSettings.ApplySound(Engine);
     }
 
     protected override void Start() => resetEngineSource();

@@ -73,6 +73,8 @@ public sealed class LevelingSystem : Behaviour
             Add(ProgressKeys.CountryIndex, 1);
         }
         if (!(s.GetInt(ProgressKeys.CountryIndex) < LeagueHudManager.instance!.returnTheLengthOfCountries())) s.SetInt(ProgressKeys.CountryIndex, 0);
+        // A decided level is kept from here on, even if the game is killed before the next one starts.
+        s.Save();
     }
 
     void Add(string key, int amount) => Settings.SetInt(key, Settings.GetInt(key) + amount);

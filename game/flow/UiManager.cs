@@ -16,6 +16,8 @@ public sealed class UiManager : Behaviour
     public const float CoinCollectToFiveX = 0.3f;
     public const float FiveXToReload = 1.5f;
     public const float ComplimentLifetime = 0.52f;
+    /// <summary>Seconds of game time between a panel opening and the interstitial it asked for (the notice shows meanwhile).</summary>
+    public const float InterstitialDelay = 2f;
 
     public static UiManager? instance { get; private set; }
 
@@ -51,6 +53,8 @@ public sealed class UiManager : Behaviour
             disableStartingUI();
         }
 
+        hideTutorialOnceDecided();
+
         int koins = Settings.GetInt(ProgressKeys.Koins);
         if (koins != shownKoins)
         {
@@ -65,6 +69,15 @@ public sealed class UiManager : Behaviour
         firstClick = true;
         GameController.instance.firstClick();
         tutorial!.SetActive(false);
+    }
+
+    // A level decided before the first drag (a fall, a lucky throw) takes the hint away with it:
+    // it would otherwise stay over the winner's caption until the panel opens.
+    void hideTutorialOnceDecided()
+    {
+        var line = WinLine.instance;
+        if (line == null || !(line.hasWon || line.isDead) || !tutorial!.ActiveSelf) return;
+        tutorial.SetActive(false);
     }
 
     public void playButton(SceneObject playButton)
@@ -109,8 +122,10 @@ public sealed class UiManager : Behaviour
         Engine.GetSystem<TweenSystem>().Restart(leagueHud, "Scale");
     }
 
-    // The game never waits for the advertisement: the completion action does nothing.
-    static void requestInterstitial() => QLManager.instance!.adsManager!.ShowInterstitial(static () => { }, -1f, false);
+    // The game never waits for the advertisement: the completion action does nothing. The request goes
+    // out as the panel opens, but with a delay and its notice, so that the panel and what it pays are
+    // seen before an ad can cover them.
+    static void requestInterstitial() => QLManager.instance!.adsManager!.ShowInterstitial(static () => { }, InterstitialDelay, false);
 
     public void newMatch() => LevelingSystem.instance!.UpdatePlayerProgress(false);
 
@@ -137,6 +152,8 @@ public sealed class UiManager : Behaviour
             audio.playMyClip(audio.fiveXCoin);
             yield return Wait.Seconds(FiveXToReload);
         }
+        // The coins that reached the counter are kept before the next level starts.
+        Settings.Save();
         Destroy(commonLevel);
         var load = Engine.Scenes.LoadSceneAsync(0);
         while (!load.IsDone) yield return Wait.NextFrame;

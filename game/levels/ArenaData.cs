@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Duel.Game;
 
 /// <summary>
@@ -10,8 +12,11 @@ public sealed class ArenaData
     public const char BlockCell = '#';
     public const char GapCell = '.';
 
-    public List<string> playerBlocks = new() { "#####", "#####", "#####", "#####" };
-    public List<string> aiBlocks = new() { "#####", "#####", "#####", "#####" };
+    /// <summary>Rows or columns of a platform beyond this would not fit the camera's view, and make every navigation rebuild slow.</summary>
+    public const int MaxGridSide = 16;
+
+    [JsonRequired] public List<string> playerBlocks = new() { "#####", "#####", "#####", "#####" };
+    [JsonRequired] public List<string> aiBlocks = new() { "#####", "#####", "#####", "#####" };
     /// <summary>[column, row] of the grid cell each avatar starts on; it must hold a block.</summary>
     public int[] playerSpawnCell = { 2, 1 };
     public int[] aiSpawnCell = { 2, 2 };
@@ -19,11 +24,14 @@ public sealed class ArenaData
     /// <summary>World z of each platform's centre; the player's side is the near one.</summary>
     public float playerPlatformZ = 0f;
     public float aiPlatformZ = 11.5f;
+    /// <summary>The blocks' colours when the game has no palettes; otherwise the palette's safe and danger colours paint them.</summary>
     public string playerBlockColor = "#9CCC65";
     public string aiBlockColor = "#FF8A65";
     public string playerColor = "#1565C0";
     public string aiColor = "#C62828";
     public float waterHeight = -2.5f;
+    /// <summary>The player's body mass. A trampoline's push is an impulse: its arc lands exactly for a mass of 1.</summary>
+    public float playerMass = 2f;
 
     /// <summary>The player's drag gain; on devices divided by 200 once.</summary>
     public float turnSpeed = 10f;
@@ -36,10 +44,10 @@ public sealed class ArenaData
     /// <summary>Length of the opponent's footing probes, from 0.3 above its feet.</summary>
     public float rayLength = 1f;
     /// <summary>Rebuild the navigation mesh every 0.1 s, so the opponent never walks onto a broken block.</summary>
-    public bool rebuildNavMesh;
+    public bool rebuildNavMesh = true;
 
     /// <summary>"chest" or "wheel".</summary>
-    public string prize = "chest";
+    [JsonRequired] public string prize = "chest";
     public float bonusWidth = 4f;
     /// <summary>The bonus ball's sideways gain and forward speed on the bonus floor.</summary>
     public float bonusTurnSpeed = 20f;
@@ -51,9 +59,13 @@ public sealed class ArenaData
     /// <summary>Pitch of the gameplay camera in degrees, looking toward +z.</summary>
     public float cameraPitch = 20f;
     public float cameraFieldOfView = 42f;
-    /// <summary>The glide after a zoom rests at the target's position minus this offset.</summary>
-    public float[] followOffset = { 0f, -4.5f, 7f };
-    public float followSpeed = 12f;
+    /// <summary>
+    /// The glide after a zoom rests at the target's position minus this offset. Low and far enough
+    /// behind that, through the tilted gameplay lens, the followed ball sits a quarter of the way up
+    /// the screen, clear of the banner and the hint at its foot; quick enough to be there as it lands.
+    /// </summary>
+    public float[] followOffset = { 0f, -4f, 7.8f };
+    public float followSpeed = 18f;
     /// <summary>The gameplay camera's shake when an avatar splashes into the water: seconds, noise amplitude and frequency gains.</summary>
     public float shakeDuration = 0.3f;
     public float shakeAmplitude = 1.2f;
@@ -68,6 +80,8 @@ public sealed class ArenaData
     {
         public bool shootAtPlayer;
         public float speed = 3f;
+
+        public void Validate(string file, string field) => DataChecks.Range(file, field + ".speed", speed, 0.1f, 50f, "world units per second");
     }
 
     public bool IsWheel => prize == "wheel";
@@ -79,51 +93,60 @@ public sealed class ArenaData
         ValidateGrid(file, "arena.aiBlocks", aiBlocks);
         ValidateSpawn(file, "arena.playerSpawnCell", playerSpawnCell, playerBlocks);
         ValidateSpawn(file, "arena.aiSpawnCell", aiSpawnCell, aiBlocks);
-        Positive(file, "arena.blockSize", blockSize);
-        if (!(aiPlatformZ - playerPlatformZ > (playerBlocks.Count + aiBlocks.Count) * blockSize / 2f + 2f))
-            throw new LevelDataException(file, "arena.aiPlatformZ", "a z far enough beyond arena.playerPlatformZ for a gap of at least 2 between the platforms");
+        DataChecks.Range(file, "arena.blockSize", blockSize, 0.5f, 3f, "world units");
+        DataChecks.Range(file, "arena.playerPlatformZ", playerPlatformZ, -50f, 50f, "a z in world units");
+        // Between the platforms' facing edges: room for the bonus floor, and within a throw's reach.
+        float gap = aiPlatformZ - playerPlatformZ - (playerBlocks.Count + aiBlocks.Count) * blockSize / 2f;
+        if (!(gap >= 2f && gap <= 40f))
+            throw new LevelDataException(file, "arena.aiPlatformZ", "a z beyond arena.playerPlatformZ that leaves a gap from 2 to 40 between the platforms");
         foreach (var (field, hex) in new[] { ("arena.playerBlockColor", playerBlockColor), ("arena.aiBlockColor", aiBlockColor),
                      ("arena.playerColor", playerColor), ("arena.aiColor", aiColor) })
-        {
-            try { Duel.Platform.Color.FromHex(hex ?? ""); }
-            catch (FormatException) { throw new LevelDataException(file, field, "a colour of the form #RRGGBB"); }
-        }
-        if (!(waterHeight < 0f)) throw new LevelDataException(file, "arena.waterHeight", "a height below the platforms (less than 0)");
-        Positive(file, "arena.turnSpeed", turnSpeed);
-        Positive(file, "arena.playerCoolDownTime", playerCoolDownTime);
-        Positive(file, "arena.playerHowFastToThorw", playerHowFastToThorw);
-        Positive(file, "arena.aiCoolDownTime", aiCoolDownTime);
-        Positive(file, "arena.aiHowFastToThorw", aiHowFastToThorw);
-        Positive(file, "arena.aiWalkSpeed", aiWalkSpeed);
-        Positive(file, "arena.rayLength", rayLength);
+            DataChecks.Colour(file, field, hex);
+        DataChecks.Range(file, "arena.waterHeight", waterHeight, -20f, -0.1f, "a height below the platforms");
+        DataChecks.Range(file, "arena.playerMass", playerMass, 0.1f, 100f, "kilograms");
+        DataChecks.Positive(file, "arena.turnSpeed", turnSpeed, 1000f);
+        DataChecks.Range(file, "arena.playerCoolDownTime", playerCoolDownTime, 0.05f, 10f, "seconds");
+        DataChecks.Range(file, "arena.playerHowFastToThorw", playerHowFastToThorw, 0.1f, 10f, "seconds of flight");
+        DataChecks.Range(file, "arena.aiCoolDownTime", aiCoolDownTime, 0.05f, 10f, "seconds");
+        DataChecks.Range(file, "arena.aiHowFastToThorw", aiHowFastToThorw, 0.1f, 10f, "seconds of flight");
+        DataChecks.Range(file, "arena.aiWalkSpeed", aiWalkSpeed, 0.1f, 50f, "world units per second");
+        DataChecks.Range(file, "arena.rayLength", rayLength, 0.1f, 10f, "world units");
         if (prize is not ("chest" or "wheel")) throw new LevelDataException(file, "arena.prize", "\"chest\" or \"wheel\"");
-        Positive(file, "arena.bonusWidth", bonusWidth);
-        Positive(file, "arena.bonusTurnSpeed", bonusTurnSpeed);
-        Positive(file, "arena.bonusForwardSpeed", bonusForwardSpeed);
-        Vector(file, "arena.cameraPosition", cameraPosition);
-        Vector(file, "arena.followOffset", followOffset);
+        DataChecks.Range(file, "arena.bonusWidth", bonusWidth, 1f, 20f, "world units");
+        DataChecks.Positive(file, "arena.bonusTurnSpeed", bonusTurnSpeed, 1000f);
+        DataChecks.Range(file, "arena.bonusForwardSpeed", bonusForwardSpeed, 0.1f, 100f, "world units per second");
+        DataChecks.Range(file, "arena.bonusStartX", bonusStartX, -200f, 200f, "an x in world units");
+        DataChecks.Vector(file, "arena.cameraPosition", cameraPosition, 200f);
+        DataChecks.Range(file, "arena.cameraPitch", cameraPitch, -89f, 89f, "degrees");
         if (!(cameraFieldOfView > 1f && cameraFieldOfView < 179f))
             throw new LevelDataException(file, "arena.cameraFieldOfView", "degrees between 1 and 179");
-        Positive(file, "arena.followSpeed", followSpeed);
-        Positive(file, "arena.shakeDuration", shakeDuration);
-        Positive(file, "arena.shakeAmplitude", shakeAmplitude);
-        Positive(file, "arena.shakeFrequency", shakeFrequency);
-        for (int i = 0; i < (chasers?.Count ?? 0); i++)
+        DataChecks.Vector(file, "arena.followOffset", followOffset, 100f);
+        DataChecks.Positive(file, "arena.followSpeed", followSpeed, 1000f);
+        DataChecks.Range(file, "arena.shakeDuration", shakeDuration, 0.01f, 10f, "seconds");
+        DataChecks.Positive(file, "arena.shakeAmplitude", shakeAmplitude, 100f);
+        DataChecks.Positive(file, "arena.shakeFrequency", shakeFrequency, 100f);
+        if (chasers == null) throw new LevelDataException(file, "arena.chasers", "a list of chasers (it may be empty)");
+        if (chasers.Count > MaxChasers) throw new LevelDataException(file, "arena.chasers", $"at most {MaxChasers} chasers");
+        for (int i = 0; i < chasers.Count; i++)
         {
-            if (chasers![i] == null) throw new LevelDataException(file, $"arena.chasers[{i}]", "an object with shootAtPlayer and speed");
-            Positive(file, $"arena.chasers[{i}].speed", chasers[i].speed);
+            if (chasers[i] == null) throw new LevelDataException(file, $"arena.chasers[{i}]", "an object with shootAtPlayer and speed");
+            chasers[i].Validate(file, $"arena.chasers[{i}]");
         }
     }
+
+    const int MaxChasers = 8;
 
     static void ValidateGrid(string file, string field, List<string> rows)
     {
         if (rows == null || rows.Count == 0 || rows.Any(r => string.IsNullOrEmpty(r)))
             throw new LevelDataException(file, field, "a list of non-empty rows");
+        if (rows.Count > MaxGridSide) throw new LevelDataException(file, field, $"at most {MaxGridSide} rows");
         int width = rows[0].Length;
         for (int r = 0; r < rows.Count; r++)
         {
             if (rows[r].Length != width)
                 throw new LevelDataException(file, $"{field}[{r}]", $"a row of {width} cells like the first row");
+            if (width > MaxGridSide) throw new LevelDataException(file, $"{field}[{r}]", $"a row of at most {MaxGridSide} cells");
             if (rows[r].Any(c => c != BlockCell && c != GapCell))
                 throw new LevelDataException(file, $"{field}[{r}]", $"only '{BlockCell}' (block) and '{GapCell}' (gap)");
         }
@@ -135,16 +158,5 @@ public sealed class ArenaData
             throw new LevelDataException(file, field, $"[column, row] inside the grid of {rows[0].Length} columns and {rows.Count} rows");
         if (rows[cell[1]][cell[0]] != BlockCell)
             throw new LevelDataException(file, field, "a cell that holds a block");
-    }
-
-    static void Positive(string file, string field, float value)
-    {
-        if (!(value > 0f) || float.IsInfinity(value)) throw new LevelDataException(file, field, "a positive number");
-    }
-
-    static void Vector(string file, string field, float[] v)
-    {
-        if (v == null || v.Length != 3 || v.Any(x => !float.IsFinite(x)))
-            throw new LevelDataException(file, field, "three numbers [x, y, z]");
     }
 }

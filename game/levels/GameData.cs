@@ -1,22 +1,25 @@
+using System.Text.Json.Serialization;
+
 namespace Duel.Game;
 
-/// <summary>Data shared by every level: the level files, opponent names and colours, palettes, the tournament ladder, screen tuning.</summary>
+/// <summary>Data shared by every level: the level files, opponent names and colours, palettes, the tournament ladder, screen tuning, the sounds. The lists are required: left out, the game would have none.</summary>
 public sealed class GameData
 {
     public string File = "";
     /// <summary>The level files in build order: the first is scene 1.</summary>
-    public List<string> levels = new();
+    [JsonRequired] public List<string> levels = new();
     public LoaderData loader = new();
-    public List<string> aiNames = new();
-    public List<OpponentColorData> opponentColors = new();
-    public PaletteSetData palettes = new();
+    [JsonRequired] public List<string> aiNames = new();
+    [JsonRequired] public List<OpponentColorData> opponentColors = new();
+    [JsonRequired] public PaletteSetData palettes = new();
     /// <summary>One per country; their number bounds "COUNTRYINDEX".</summary>
-    public List<CountryData> countries = new();
+    [JsonRequired] public List<CountryData> countries = new();
     /// <summary>The three leagues of every country.</summary>
-    public List<LeagueData> leagues = new();
+    [JsonRequired] public List<LeagueData> leagues = new();
     public string grayedColor = "#9AA3B5";
     public string currentColor = "#FFC93C";
     public UiTuningData ui = new();
+    public SoundData sounds = new();
 }
 
 public sealed class LoaderData
@@ -42,11 +45,16 @@ public sealed class PaletteSetData
     public List<PaletteData> entries = new();
 }
 
-/// <summary>A level palette: the colour of safe and of dangerous surfaces.</summary>
+/// <summary>
+/// A level palette: the colour of safe surfaces (the player's platform), of dangerous ones (the
+/// opponent's platform), of the sky and of the water ("#RRGGBBAA": its alpha lets the depth show).
+/// </summary>
 public sealed class PaletteData
 {
     public string safe = "#4FC3F7";
     public string danger = "#E53935";
+    public string sky = "#8CC7F2";
+    public string water = "#298CD9D9";
 }
 
 public sealed class CountryData

@@ -6,8 +6,8 @@ static class GameDataValidation
     public static void Validate(GameData g)
     {
         string f = g.File;
-        if (g.levels == null || g.levels.Count < ProgressKeys.FirstRepeatedScene)
-            throw new LevelDataException(f, "levels", $"a list of at least {ProgressKeys.FirstRepeatedScene} level file names (the rotation repeats from scene {ProgressKeys.FirstRepeatedScene})");
+        if (g.levels == null || g.levels.Count < ProgressKeys.FirstRepeatedScene || g.levels.Count > MaxLevels)
+            throw new LevelDataException(f, "levels", $"a list of {ProgressKeys.FirstRepeatedScene} to {MaxLevels} level file names (the rotation repeats from scene {ProgressKeys.FirstRepeatedScene})");
         for (int i = 0; i < g.levels.Count; i++)
             if (string.IsNullOrWhiteSpace(g.levels[i]) || g.levels[i].IndexOfAny(['/', '\\']) >= 0)
                 throw new LevelDataException(f, $"levels[{i}]", "a file name in the data folder");
@@ -31,11 +31,15 @@ static class GameDataValidation
         // No palette at all is allowed: the progress then keeps "COLOR" at 0.
         var palettes = g.palettes ?? throw new LevelDataException(f, "palettes", "an object with isDebug, newIndex and entries");
         if (palettes.entries == null) throw new LevelDataException(f, "palettes.entries", "a list of palettes (it may be empty)");
+        if (palettes.isDebug && (palettes.newIndex < 0 || palettes.newIndex >= palettes.entries.Count))
+            throw new LevelDataException(f, "palettes.newIndex", $"a palette from 0 to {palettes.entries.Count - 1}");
         for (int i = 0; i < palettes.entries.Count; i++)
         {
             var p = palettes.entries[i] ?? throw new LevelDataException(f, $"palettes.entries[{i}]", "an object with safe and danger");
             LevelDataLoader.ParseColor(f, $"palettes.entries[{i}].safe", p.safe);
             LevelDataLoader.ParseColor(f, $"palettes.entries[{i}].danger", p.danger);
+            LevelDataLoader.ParseColor(f, $"palettes.entries[{i}].sky", p.sky);
+            LevelDataLoader.ParseColor(f, $"palettes.entries[{i}].water", p.water);
         }
 
         if (g.countries == null || g.countries.Count == 0)
@@ -60,14 +64,17 @@ static class GameDataValidation
         LevelDataLoader.ParseColor(f, "currentColor", g.currentColor);
 
         var ui = g.ui ?? throw new LevelDataException(f, "ui", "an object with the screen tuning");
-        if (!(ui.coinSpeed > 0f) || !float.IsFinite(ui.coinSpeed)) throw new LevelDataException(f, "ui.coinSpeed", "a positive number of pixels per second");
-        if (!(ui.coinDelay >= 0f) || !float.IsFinite(ui.coinDelay)) throw new LevelDataException(f, "ui.coinDelay", "seconds, 0 or more");
-        if (!float.IsFinite(ui.coinmin)) throw new LevelDataException(f, "ui.coinmin", "a number of pixels");
-        if (!float.IsFinite(ui.coinMax) || ui.coinMax < ui.coinmin) throw new LevelDataException(f, "ui.coinMax", $"a number of pixels, at least ui.coinmin ({ui.coinmin})");
+        DataChecks.Positive(f, "ui.coinSpeed", ui.coinSpeed, 100000f, "reference pixels per second");
+        DataChecks.Range(f, "ui.coinDelay", ui.coinDelay, 0f, 10f, "seconds");
+        DataChecks.Range(f, "ui.coinmin", ui.coinmin, -2000f, 2000f, "reference pixels");
+        if (!(ui.coinMax >= ui.coinmin && ui.coinMax <= 2000f)) throw new LevelDataException(f, "ui.coinMax", $"reference pixels, at least ui.coinmin ({ui.coinmin}) and at most 2000");
         if (ui.nameCharacterLimit < 1 || ui.nameCharacterLimit > NameLabelFit)
             throw new LevelDataException(f, "ui.nameCharacterLimit", $"a whole number from 1 to {NameLabelFit} (longer names overflow the name labels)");
-        if (!float.IsFinite(ui.confettiHeight)) throw new LevelDataException(f, "ui.confettiHeight", "a height in world units");
+        DataChecks.Range(f, "ui.confettiHeight", ui.confettiHeight, -50f, 50f, "a height in world units");
+        (g.sounds ?? throw new LevelDataException(f, "sounds", "an object naming the clip of each sound")).Validate(f);
     }
+
+    const int MaxLevels = 99;
 
     /// <summary>The most characters the name labels of the screens show without overflowing.</summary>
     public const int NameLabelFit = 14;

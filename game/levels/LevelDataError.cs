@@ -6,12 +6,17 @@ public sealed class LevelDataException : Exception
     public string File { get; }
     public string Field { get; }
     public string Expected { get; }
+    /// <summary>The 1-based line of the field in the file, when the file has it.</summary>
+    public int? Line { get; }
 
-    public LevelDataException(string file, string field, string expected)
-        : base($"{file}: field '{field}': expected {expected}")
+    public LevelDataException(string file, string field, string expected, int? line = null)
+        : base($"{file}: field '{field}'{(line is int n ? $" (line {n})" : "")}: expected {expected}")
     {
         File = file;
         Field = field;
         Expected = expected;
+        Line = line;
     }
+
+    public LevelDataException AtLine(int? line) => line == null ? this : new LevelDataException(File, Field, Expected, line);
 }

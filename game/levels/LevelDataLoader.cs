@@ -1,29 +1,21 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Duel.Platform;
 
 namespace Duel.Game;
 
 /// <summary>
 /// Reads the game and level data files (JSON) and validates them where they enter: a file that
-/// cannot be read, a field of the wrong type, an unknown field or a value out of range throws
-/// <see cref="LevelDataException"/> naming the file, the field and what was expected.
+/// cannot be read, broken JSON, a field of the wrong type, an unknown, repeated or missing field,
+/// or a value out of range throws <see cref="LevelDataException"/> naming the file, the field, its
+/// line and what was expected.
 /// </summary>
 public static class LevelDataLoader
 {
     public const string GameFileName = "game.json";
     /// <summary>The folder of the data files beside the game's assembly.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "levels", "data");
-
-    static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        // A misspelt field would otherwise be dropped in silence and leave its default in play.
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        TypeInfoResolver = LevelDataJson.Default,
-    };
 
     /// <summary>The game file of <paramref name="folder"/> and every level file it lists, all validated.</summary>
     public static (GameData game, List<LevelData> levels) LoadAll(string folder)
@@ -38,9 +30,9 @@ public static class LevelDataLoader
 
     public static GameData LoadGame(string file, string json)
     {
-        var game = Parse<GameData>(file, json);
+        var game = Parse(file, json, LevelDataJson.Default.GameData);
         game.File = file;
-        GameDataValidation.Validate(game);
+        WithLine(json, () => GameDataValidation.Validate(game));
         return game;
     }
 
@@ -48,10 +40,20 @@ public static class LevelDataLoader
 
     public static LevelData LoadLevel(string file, string json)
     {
-        var level = Parse<LevelData>(file, json);
+        var level = Parse(file, json, LevelDataJson.Default.LevelData);
         level.File = file;
-        ValidateLevel(level);
+        WithLine(json, () => level.Validate(file));
         return level;
+    }
+
+    // A check of the values names a field; the line is where the file has it.
+    static void WithLine(string json, Action validate)
+    {
+        try { validate(); }
+        catch (LevelDataException ex) when (ex.Line == null)
+        {
+            throw ex.AtLine(new JsonSpots(json).LineOf(ex.Field));
+        }
     }
 
     static string ReadText(string path)
@@ -63,63 +65,75 @@ public static class LevelDataLoader
         }
     }
 
-    static T Parse<T>(string file, string json) where T : class
+    static T Parse<T>(string file, string json, JsonTypeInfo<T> type) where T : class
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, Options)
+            return JsonSerializer.Deserialize(json, type)
                 ?? throw new LevelDataException(file, "(document)", "a JSON object");
         }
         catch (JsonException ex)
         {
-            throw new LevelDataException(file, FieldOf(ex.Path), ExpectedFrom(ex));
+            throw Explain(file, json, type, ex);
         }
+    }
+
+    /// <summary>
+    /// What the reader stopped at, told from the data types and the file itself: broken JSON, a
+    /// field no type has, a field given twice, fields a level must set, or a value of the wrong type.
+    /// </summary>
+    static LevelDataException Explain(string file, string json, JsonTypeInfo root, JsonException ex)
+    {
+        var spots = new JsonSpots(json);
+        string field = FieldOf(ex.Path);
+        // The reader counts lines from 0.
+        int line = (int)(ex.LineNumber ?? 0) + 1;
+        if (!spots.WellFormed) return new LevelDataException(file, field, $"well-formed JSON ({ex.Message})", line);
+        string path = field == "(document)" ? "" : field;
+        int at = spots.LineOf(path) ?? line;
+        var type = TypeAt(root, path);
+        if (type == null) return new LevelDataException(file, field, "only known fields (this one is not one; check its spelling)", at);
+        // The reader stops at the repeat, so its own line is the one to show.
+        if (spots.CountOf(path) > 1) return new LevelDataException(file, field, "the field once (it is given more than once)", line);
+        if (type.Kind == JsonTypeInfoKind.Object)
+        {
+            var missing = type.Properties.Where(p => p.IsRequired && !spots.Has(Join(path, p.Name))).Select(p => p.Name).ToList();
+            if (missing.Count > 0) return new LevelDataException(file, Join(path, missing[0]), $"a value: a level must set {string.Join(", ", missing)}", at);
+        }
+        return new LevelDataException(file, field, "a value of type " + FriendlyType(type), at);
+    }
+
+    static string Join(string path, string name) => path.Length == 0 ? name : path + "." + name;
+
+    /// <summary>The data type at a field's path, or null when no field of that name exists there.</summary>
+    static JsonTypeInfo? TypeAt(JsonTypeInfo root, string path)
+    {
+        var type = root;
+        foreach (var segment in path.Split('.', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int bracket = segment.IndexOf('[');
+            string name = bracket < 0 ? segment : segment[..bracket];
+            var property = type.Kind == JsonTypeInfoKind.Object ? type.Properties.FirstOrDefault(p => p.Name == name) : null;
+            if (property == null) return null;
+            type = root.Options.GetTypeInfo(property.PropertyType);
+            for (int b = bracket; b >= 0 && type.ElementType is { } element; b = segment.IndexOf('[', b + 1))
+                type = root.Options.GetTypeInfo(element);
+        }
+        return type;
     }
 
     static string FieldOf(string? jsonPath) =>
         string.IsNullOrEmpty(jsonPath) || jsonPath == "$" ? "(document)" : jsonPath.TrimStart('$', '.');
 
-    static string ExpectedFrom(JsonException ex)
+    static string FriendlyType(JsonTypeInfo info) => info.Type switch
     {
-        const string convert = "could not be converted to ";
-        var m = ex.Message;
-        int at = m.IndexOf(convert, StringComparison.Ordinal);
-        if (at >= 0)
-        {
-            var type = m[(at + convert.Length)..];
-            int end = type.IndexOf(". Path", StringComparison.Ordinal);
-            return "a value of type " + FriendlyType(end >= 0 ? type[..end] : type);
-        }
-        if (m.Contains("could not be mapped", StringComparison.Ordinal)) return "only known fields (this one is not one; check its spelling)";
-        return $"well-formed JSON ({m})";
-    }
-
-    static string FriendlyType(string clrType) => clrType switch
-    {
-        "System.Single" or "System.Double" => "number",
-        "System.Int32" => "whole number",
-        "System.Boolean" => "true or false",
-        "System.String" => "text",
-        _ when clrType.Contains("List`1", StringComparison.Ordinal) || clrType.EndsWith("[]", StringComparison.Ordinal) => "list",
-        _ => "object (" + clrType[(clrType.LastIndexOf('.') + 1)..] + ")",
+        var t when t == typeof(float) || t == typeof(double) => "number",
+        var t when t == typeof(int) => "whole number",
+        var t when t == typeof(bool) => "true or false",
+        var t when t == typeof(string) => "text",
+        _ when info.Kind == JsonTypeInfoKind.Enumerable => "list",
+        var t => $"object ({t.Name})",
     };
-
-    static void ValidateLevel(LevelData level)
-    {
-        string file = level.File;
-        var d = level.difficulty ?? throw new LevelDataException(file, "difficulty", "an object with the six opponent delays");
-        Bounds(file, "difficulty.minAttackDelay", "difficulty.maxAttackDelay", d.minAttackDelay, d.maxAttackDelay);
-        Bounds(file, "difficulty.minPatrolDelay", "difficulty.maxPatrolDelay", d.minPatrolDelay, d.maxPatrolDelay);
-        Bounds(file, "difficulty.minAvoidanceDelay", "difficulty.maxAvoidanceDelay", d.minAvoidanceDelay, d.maxAvoidanceDelay);
-        if (level.colorIndex < 0) throw new LevelDataException(file, "colorIndex", "a whole number of 0 or more");
-        (level.arena ?? throw new LevelDataException(file, "arena", "an object describing the duel")).Validate(file);
-    }
-
-    static void Bounds(string file, string minField, string maxField, float min, float max)
-    {
-        if (!float.IsFinite(min) || min < 0f) throw new LevelDataException(file, minField, "seconds, 0 or more");
-        if (!float.IsFinite(max) || max < min) throw new LevelDataException(file, maxField, $"seconds, at least {minField} ({min})");
-    }
 
     /// <summary>A "#RRGGBB" colour of a data file.</summary>
     internal static Color ParseColor(string file, string field, string? hex)
@@ -128,3 +142,13 @@ public static class LevelDataLoader
         catch (FormatException) { throw new LevelDataException(file, field, "a colour of the form #RRGGBB or #RRGGBBAA"); }
     }
 }
+
+/// <summary>
+/// The data files' reader, generated at build time. A misspelt field would otherwise be dropped in
+/// silence and leave its default in play, and a repeated one would quietly take the last value.
+/// </summary>
+[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow, AllowDuplicateProperties = false)]
+[JsonSerializable(typeof(GameData))]
+[JsonSerializable(typeof(LevelData))]
+partial class LevelDataJson : JsonSerializerContext { }

@@ -52,6 +52,7 @@ public static class LevelSceneBuilder
         screens.Ui.commonLevel = ctx.CommonLevel;
 
         ArenaBuilder.Build(ctx);
+        ArenaLook.Build(ctx);
 
         winLine.confette = BuildConfetti(engine, level, game);
         BuildOpponentColours(managers, game);
@@ -66,7 +67,10 @@ public static class LevelSceneBuilder
             p.Kind = BurstKind.Confetti;
             p.Count = ConfettiPieces;
             p.Lifetime = ConfettiSeconds;
+            // It falls while the win or death panel opens, and is part of the payoff, not of the scene behind.
+            p.OverScreens = true;
         });
+        SoundCues.Add(confetti, game.sounds.confetti);
         confetti.SetActive(false);
         return confetti;
     }

@@ -11,7 +11,9 @@ sealed partial class LevelScreens
 
     void BuildLeagueDisplay()
     {
-        var holder = UiFactory.Group(root, "LeagueHud", new Vector2(Centre.X, 1465));
+        // Dropped onto a panel it spans 1090 to 1340 (1075 to 1355 at the height of its pop): between the
+        // panel's card and the winner's caption.
+        var holder = UiFactory.Group(root, "LeagueHud", new Vector2(Centre.X, 1455));
         ScreenStyle.AddScalePunch(holder);
         UiFactory.Image(holder, "Back", Vector2.Zero, new Vector2(980, 250), ScreenStyle.Hud, ImageShape.RoundedRectangle);
         League.titleBar = UiFactory.Image(holder, "titleBar", new Vector2(0, 72), new Vector2(940, 76), Color.White, ImageShape.RoundedRectangle);
@@ -37,7 +39,8 @@ sealed partial class LevelScreens
             var circle = UiFactory.Image(match, "Circle", Vector2.Zero, new Vector2(76, 76), ScreenStyle.Muted, ImageShape.Circle);
             circle.fillMethod = FillMethod.Radial;
             bool final = i == ProgressKeys.MatchesPerLeague - 1;
-            var label = UiFactory.Label(holder, $"MatchLabel{i + 1}", new Vector2(x, -92), new Vector2(170, 40), final ? "FINAL" : $"MATCH {i + 1}", 26f, ScreenStyle.Muted, bold: true);
+            var label = GameTexts.Translate(UiFactory.Label(holder, $"MatchLabel{i + 1}", new Vector2(x, -92), new Vector2(170, 40),
+                final ? "FINAL" : $"MATCH {i + 1}", 26f, ScreenStyle.Muted, bold: true), final ? "final" : $"match_{i + 1}");
             var failed = UiFactory.Label(match, "Failed", Vector2.Zero, new Vector2(90, 90), "X", ScreenStyle.Large, ScreenStyle.Loss, bold: true).gameObject;
             failed.SetActive(false);
 
@@ -85,7 +88,7 @@ sealed partial class LevelScreens
         var map = UiFactory.Group(parent, "Map", new Vector2(Centre.X, 1160));
         ScreenStyle.AddScalePunch(map);
         UiFactory.Image(map, "Back", Vector2.Zero, new Vector2(940, 300), ScreenStyle.Card, ImageShape.RoundedRectangle);
-        UiFactory.Label(map, "Title", new Vector2(0, 105), new Vector2(700, 56), "ROAD TO THE CUP", ScreenStyle.Body, ScreenStyle.Ink, bold: true);
+        GameTexts.Translate(UiFactory.Label(map, "Title", new Vector2(0, 105), new Vector2(700, 56), "ROAD TO THE CUP", ScreenStyle.Body, ScreenStyle.Ink, bold: true), "road_to_cup");
         Map.currentCountry = UiFactory.Image(map, "currentCountry", new Vector2(-380, -15), ScreenStyle.FlagSize * 1.2f, Color.White);
         Map.nextCountry = UiFactory.Image(map, "nextCountry", new Vector2(380, -15), ScreenStyle.FlagSize * 1.2f, Color.White);
         UiFactory.Image(map, "Road", new Vector2(0, -15), new Vector2(LeagueSpacing * 2, 14), ScreenStyle.Muted, ImageShape.RoundedRectangle);

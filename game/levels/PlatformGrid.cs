@@ -36,6 +36,14 @@ public readonly struct PlatformGrid
                 if (rows[r][c] == ArenaData.BlockCell) yield return (c, r);
     }
 
+    /// <summary>The cell whose column and row hold <paramref name="p"/> (its x and z); false outside the grid.</summary>
+    public bool TryCellAt(Vector3 p, out int column, out int row)
+    {
+        column = (int)MathF.Round(p.X / Size + (Columns - 1) / 2f);
+        row = (int)MathF.Round((Rows - 1) / 2f - (p.Z - CentreZ) / Size);
+        return column >= 0 && column < Columns && row >= 0 && row < Rows;
+    }
+
     /// <summary>The smallest and largest cell centre: the rectangle an avatar may stand in.</summary>
     public (Vector3 min, Vector3 max) CentreBounds() =>
         (CellCentre(0, Rows - 1), CellCentre(Columns - 1, 0));

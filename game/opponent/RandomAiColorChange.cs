@@ -24,6 +24,9 @@ public sealed class RandomAiColorChange : Behaviour
         if (i < 0 || i >= allMats.Count || i >= allTextures.Count) return;
         var ball = dummyBall!.material!;
         ball.mainTexture = allTextures[i];
+        // The stripes carry the colour: a tint left from the level's own ball colour would darken
+        // them (red over green paints the green opponent's ball black).
+        ball.color = Color.White;
         meshRenderer!.sharedMaterial = allMats[i];
         ball.SetColor(Material.EmissionColor, allMats[i].GetColor(Material.EmissionColor));
         RandomNameGen.instance!.ChangeAiNameColor(allMats[i].color);

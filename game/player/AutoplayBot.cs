@@ -8,13 +8,14 @@ namespace Duel.Game;
 /// state (or, on a device, the first touch) as a player's hand would, from what it sees of the
 /// scene. It lines the avatar up with the opponent on a block of its own platform and releases
 /// when in line and the thrower is ready; in the bonus stage it throws once and steers the ball
-/// toward the prize. It draws no random numbers, so a seed plays the same game with or without it.
+/// toward the prize. Its skill (<see cref="BotSkillProfile"/>) sets how late it sees, how well it
+/// lines up and whether it reads the opponent's arcs; the draws that model a hand's errors come from
+/// its own generator, seeded from the game's seed, so a seed plays the same game with or without it.
 /// </summary>
 public sealed class AutoplayBot : IInputSource
 {
     /// <summary>How hard the hand corrects toward where it wants the avatar, per unit of distance.</summary>
     const float SteerGain = 6f;
-    const float MaxAvatarSpeed = 6f;
     const float MaxBallSpeed = 10f;
     /// <summary>Close enough in x to let go: well inside a block's width.</summary>
     const float InLine = 0.25f;
@@ -23,13 +24,23 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Blocks this close to where an opponent's ball will come down are not stood on.</summary>
     const float DangerRadius = 1f;
     const int MaxIncoming = 8;
-    /// <summary>A ball is seen coming this long after it left the opponent's hand, as a player would.</summary>
-    const float ReactionSeconds = 0.3f;
-    const float PathSampleSpacing = 0.3f;
+    /// <summary>Frames of the opponent's positions kept, so a late eye can see where it stood; over a second at any frame rate the window runs.</summary>
+    const int SeenFrames = 256;
+    /// <summary>Keeps the bot's draws apart from the game's, which share the seed.</summary>
+    const int HandSeedSalt = 0x5EE0B07;
+    const float PathSampleSpacing = 0.1f;
+    /// <summary>
+    /// Blocks stand a little apart; the seam between two is narrower than the avatar's foot, so a
+    /// point this far past a block's edge still has footing. Without it a walk whose sample fell on
+    /// a seam counted as a walk over water, and the avatar froze on its block under an incoming ball.
+    /// </summary>
+    const float SeamAllowance = 0.05f;
     /// <summary>Height of a ball's centre as it meets a block top.</summary>
     const float BallLandingHeight = 0.25f;
 
     readonly Engine engine;
+    readonly BotSkillProfile skill;
+    readonly GameRandom handRandom;
     readonly ScriptedInput hand = new();
     bool holding;
     PlayerController? player;
@@ -39,6 +50,15 @@ public sealed class AutoplayBot : IInputSource
     int incomingCount;
     readonly SceneObject?[] watched = new SceneObject?[MaxIncoming];
     readonly float[] watchedSince = new float[MaxIncoming];
+    /// <summary>Without predicting landings: where the avatar stood when a watched ball came visibly close; NaN until then.</summary>
+    readonly Vector2[] watchedThreat = new Vector2[MaxIncoming];
+    readonly Vector3[] opponentSeen = new Vector3[SeenFrames];
+    readonly float[] opponentSeenAt = new float[SeenFrames];
+    int opponentSeenCount, opponentSeenNext;
+    /// <summary>This throw's intent, drawn after every release: how late the eye is, where the hand lines up, whether it lets go early.</summary>
+    float reaction, aimOffset;
+    bool hasty;
+    float releasedAt;
     /// <summary>This frame's standing blocks of the player, centre and half-width: every candidate walk is checked against all of them.</summary>
     readonly List<(Vector3 centre, float half)> liveBlocks = new();
     /// <summary>Real seconds between two looks for a screen button, so a watcher sees each screen.</summary>
@@ -52,10 +72,13 @@ public sealed class AutoplayBot : IInputSource
     /// Also press the screen buttons between duels (play, the panels' buttons, an advertisement's
     /// close) with the pointer, as a player would; off where a session presses them itself.
     /// </param>
-    public AutoplayBot(Engine engine, bool pressesButtons = false)
+    /// <param name="skill">How well it plays; the expert is the bot that reads every ball.</param>
+    public AutoplayBot(Engine engine, bool pressesButtons = false, BotSkill skill = BotSkill.Expert)
     {
         this.engine = engine;
         this.pressesButtons = pressesButtons;
+        this.skill = BotSkillProfile.For(skill);
+        handRandom = new GameRandom(engine.Random.Seed ^ HandSeedSalt);
     }
 
     public void Fill(InputFrame frame, float dt)
@@ -87,6 +110,10 @@ public sealed class AutoplayBot : IInputSource
         {
             duel(Ai.instance.Position);
         }
+        else if (Ai.instance.Exists())
+        {
+            keepClear();
+        }
         else
         {
             let();
@@ -102,23 +129,73 @@ public sealed class AutoplayBot : IInputSource
         for (int i = 0; i < roots.Count; i++)
             if (roots[i].Name == "PlayerBlocks") playerBlocks = roots[i];
         if (playerBlocks != null) liveBlocks.EnsureCapacity(playerBlocks.ChildCount);
+        opponentSeenCount = opponentSeenNext = 0;
+        drawIntent();
+        // A late eye lets go of its first ball no sooner than it has taken in the duel.
+        releasedAt = engine.Time.GameTime;
+    }
+
+    void drawIntent()
+    {
+        reaction = handRandom.Range(skill.MinReaction, skill.MaxReaction);
+        aimOffset = handRandom.Range(-skill.AimError, skill.AimError);
+        hasty = handRandom.Value < skill.HastyChance;
     }
 
     void duel(Vector3 opponent)
     {
+        float now = engine.Time.GameTime;
+        float aimX = seenOpponent(opponent, now).X + aimOffset;
         watchIncoming();
         var at = player!.Position;
-        var goal = standingFor(opponent.X, at);
-        var speed = new Vector2(goal.X - at.X, goal.Z - at.Z) * SteerGain;
-        // Scaled as a whole, so the avatar walks the straight line that was checked for holes.
-        if (speed.Length() > MaxAvatarSpeed) speed = Vector2.Normalize(speed) * MaxAvatarSpeed;
+        var speed = walkTo(standingFor(aimX, at), at);
         var thrower = player.GetComponent<BallThrower>();
-        if (holding && MathF.Abs(opponent.X - at.X) < InLine && thrower != null && thrower.isReadyAfterCoolDown)
+        float letGoWithin = hasty ? skill.HastyLine : InLine;
+        if (holding && MathF.Abs(aimX - at.X) < letGoWithin && thrower != null && thrower.isReadyAfterCoolDown
+            && now - releasedAt >= reaction)
         {
             let();
+            releasedAt = now;
+            drawIntent();
             return;
         }
         drag(speed / player.turnSpeed);
+    }
+
+    /// <summary>
+    /// The opponent is falling and the bonus platform is still on its way: the balls it threw fly
+    /// on until the platform arrives, so the avatar keeps off where they come down and throws nothing.
+    /// </summary>
+    void keepClear()
+    {
+        watchIncoming();
+        var at = player!.Position;
+        drag(walkTo(standingFor(at.X, at), at) / player.turnSpeed);
+    }
+
+    /// <summary>The avatar's speed toward <paramref name="goal"/>: scaled as a whole, so it walks the straight line that was checked for holes.</summary>
+    Vector2 walkTo(Vector3 goal, Vector3 at)
+    {
+        var speed = new Vector2(goal.X - at.X, goal.Z - at.Z) * SteerGain;
+        return speed.Length() > skill.MaxAvatarSpeed ? Vector2.Normalize(speed) * skill.MaxAvatarSpeed : speed;
+    }
+
+    /// <summary>Where the opponent stood <see cref="reaction"/> seconds ago, as far back as the eye has seen it; <paramref name="now"/> is recorded first.</summary>
+    Vector3 seenOpponent(Vector3 opponent, float now)
+    {
+        opponentSeen[opponentSeenNext] = opponent;
+        opponentSeenAt[opponentSeenNext] = now;
+        opponentSeenNext = (opponentSeenNext + 1) % SeenFrames;
+        if (opponentSeenCount < SeenFrames) opponentSeenCount++;
+        float at = now - reaction;
+        int newest = (opponentSeenNext - 1 + SeenFrames) % SeenFrames;
+        var seen = opponentSeen[newest];
+        for (int k = 1; k < opponentSeenCount && opponentSeenAt[newest] > at; k++)
+        {
+            newest = (newest - 1 + SeenFrames) % SeenFrames;
+            seen = opponentSeen[newest];
+        }
+        return seen;
     }
 
     /// <summary>The block of the player's own platform nearest to the opponent's line, preferring the avatar's own row.</summary>
@@ -131,24 +208,31 @@ public sealed class AutoplayBot : IInputSource
             var block = playerBlocks.GetChild(i);
             if (!block.IsDestroyed) liveBlocks.Add((block.Position, block.LossyScale.X / 2f));
         }
+        // Nowhere safe to go: stay put rather than walk an unchecked line.
         Vector3 best = at;
         float bestScore = float.MaxValue;
+        float inside = playerBlocks.GetChild(0).LossyScale.X / 2f - InLine;
         foreach (var (p, _) in liveBlocks)
         {
             float score = MathF.Abs(p.X - lineX) + DepthWeight * MathF.Abs(p.Z - at.Z);
+            if (score >= bestScore || threatened(p)) continue;
+            // In line with the opponent as far as this block allows. The walk to that point is the
+            // one checked for holes: checking the line to the block's centre instead let the avatar
+            // cut across the corner of a gap beside it and drop into the water.
+            var goal = new Vector3(Math.Clamp(lineX, p.X - inside, p.X + inside), at.Y, p.Z);
             // The walk is checked last and only for a block that would win: it is the dear test.
-            if (score < bestScore && !threatened(p) && solidPath(at, p))
-            {
-                bestScore = score;
-                best = p;
-            }
+            if (!safePath(at, goal)) continue;
+            bestScore = score;
+            best = goal;
         }
-        // In line with the opponent as far as the chosen block allows.
-        float half = playerBlocks.GetChild(0).LossyScale.X / 2f - InLine;
-        return new Vector3(Math.Clamp(lineX, best.X - half, best.X + half), at.Y, best.Z);
+        return best;
     }
 
-    /// <summary>Where each of the opponent's balls in flight, once noticed, will come down, from its position and velocity.</summary>
+    /// <summary>
+    /// The spots to keep off: where each of the opponent's balls in flight (and whatever else flies
+    /// at the player's side), once noticed, will come down, from its position and velocity; without
+    /// predicting, where the avatar stood when it came visibly close.
+    /// </summary>
     void watchIncoming()
     {
         incomingCount = 0;
@@ -157,9 +241,18 @@ public sealed class AutoplayBot : IInputSource
         for (int i = 0; i < roots.Count && incomingCount < MaxIncoming; i++)
         {
             var o = roots[i];
-            if (!o.CompareTag("Ball") || o.GetComponent<TheBall>() is not { isAi: true } || o.GetComponent<Rigidbody>() is not { } rb) continue;
-            if (now - firstSeen(o, now) < ReactionSeconds) continue;
+            if (!flyingAtPlayer(o, out var rb)) continue;
+            int slot = watch(o, now);
+            if (slot < 0 || now - watchedSince[slot] < skill.BallNoticeSeconds) continue;
             var p = o.Position;
+            if (!skill.PredictsLandings)
+            {
+                var avatar = new Vector2(player!.Position.X, player.Position.Z);
+                if (float.IsNaN(watchedThreat[slot].X) && Vector2.Distance(new Vector2(p.X, p.Z), avatar) < skill.VisiblyClose)
+                    watchedThreat[slot] = avatar;
+                if (!float.IsNaN(watchedThreat[slot].X)) incoming[incomingCount++] = watchedThreat[slot];
+                continue;
+            }
             var v = rb.velocity;
             float g = -ProjectileHelper.LaunchGravity;
             float drop = p.Y - BallLandingHeight;
@@ -169,34 +262,56 @@ public sealed class AutoplayBot : IInputSource
         }
     }
 
-    /// <summary>When the bot first saw <paramref name="ball"/>; a ball not yet watched is watched from now.</summary>
-    float firstSeen(SceneObject ball, float now)
+    /// <summary>
+    /// Whether <paramref name="o"/> is thrown at the player's side: a ball of the opponent's (or of a
+    /// prop aiming at the player), or any other body falling free toward the player (a rocket is its
+    /// own projectile). The player's own balls and the avatars are not.
+    /// </summary>
+    static bool flyingAtPlayer(SceneObject o, out Rigidbody rb)
+    {
+        rb = o.GetComponent<Rigidbody>()!;
+        if (rb == null || rb.isKinematic || !rb.useGravity || o.CompareTag("Player") || o.CompareTag("Ai")) return false;
+        if (o.GetComponent<TheBall>() is { } ball) return ball.isAi;
+        return rb.velocity.Z < 0f;
+    }
+
+    /// <summary>The watch slot of <paramref name="ball"/>; a ball not yet watched is watched from now. -1 when every slot is taken.</summary>
+    int watch(SceneObject ball, float now)
     {
         int free = -1;
         for (int i = 0; i < MaxIncoming; i++)
         {
-            if (ReferenceEquals(watched[i], ball)) return watchedSince[i];
+            if (ReferenceEquals(watched[i], ball)) return i;
             if (free < 0 && !watched[i].Exists()) free = i;
         }
-        if (free < 0) return now;
+        if (free < 0) return -1;
         watched[free] = ball;
         watchedSince[free] = now;
-        return now;
+        watchedThreat[free] = new Vector2(float.NaN);
+        return free;
     }
 
-    /// <summary>Whether every point of the straight walk from <paramref name="from"/> to <paramref name="to"/> has a block under it.</summary>
-    bool solidPath(Vector3 from, Vector3 to)
+    /// <summary>
+    /// Whether every point of the straight walk from <paramref name="from"/> to <paramref name="to"/>
+    /// has a block under it and, unless the walk starts in harm's way, keeps out of where a ball
+    /// comes down: a walk to a safe block across a landing spot was met by the ball on the way.
+    /// </summary>
+    bool safePath(Vector3 from, Vector3 to)
     {
+        bool escaping = threatened(from);
         int samples = 1 + (int)(Vector3.Distance(from, to) / PathSampleSpacing);
         for (int k = 1; k <= samples; k++)
-            if (!blockUnder(Vector3.Lerp(from, to, k / (float)samples))) return false;
+        {
+            var p = Vector3.Lerp(from, to, k / (float)samples);
+            if (!blockUnder(p) || (!escaping && threatened(p))) return false;
+        }
         return true;
     }
 
     bool blockUnder(Vector3 p)
     {
         foreach (var (b, half) in liveBlocks)
-            if (MathF.Abs(p.X - b.X) <= half && MathF.Abs(p.Z - b.Z) <= half) return true;
+            if (MathF.Abs(p.X - b.X) <= half + SeamAllowance && MathF.Abs(p.Z - b.Z) <= half + SeamAllowance) return true;
         return false;
     }
 

@@ -7,34 +7,38 @@ namespace Duel.Game;
 /// <summary>
 /// Plays levels headless through the real loop with the autoplay bot's hand: scene 0 loads the
 /// level of the stored progress, the bot presses the start screen's play button, duels, and
-/// presses the panel's button, which reloads scene 0 for the next level. One line per level:
-/// "level=L scene=S outcome=won|lost coins=C seconds=T", then "summary levels=N won=W lost=L wall_ms=M".
+/// presses the panel's button, which reloads scene 0 for the next level. One line per level,
+/// "level=L scene=S outcome=won|lost|stalled coins=C seconds=T", printed once the level's progress
+/// and coins are on disk, then "summary levels=N won=W lost=L stalled=S wall_ms=M". A stalled
+/// level is one nothing decided within <see cref="MaxLevelSeconds"/>: a stuck game, not a loss.
 /// Everything but the wall time follows from the seed.
 /// </summary>
 public static class AutoplaySession
 {
     public const float FrameLength = 1f / 60f;
-    /// <summary>A level the bot has not decided by then (a bonus ball that missed every prize) counts as lost.</summary>
     public const float MaxLevelSeconds = 300f;
     const float MaxLoadSeconds = 30f;
     const float MaxPanelSeconds = 30f;
     /// <summary>How often the hand looks at the screens while it waits between levels.</summary>
     const float LookInterval = 0.1f;
 
-    public static void Run(Engine engine, int levels, TextWriter output)
+    public readonly record struct Summary(int Levels, int Won, int Lost, int Stalled);
+
+    /// <summary>Throws <see cref="AutoplayStuckException"/> when a level does not load. <paramref name="skill"/> is the bot's.</summary>
+    public static Summary Run(Engine engine, int levels, TextWriter output, float maxLevelSeconds = MaxLevelSeconds, BotSkill skill = BotSkill.Expert)
     {
         var wall = Stopwatch.StartNew();
         if (!engine.Scenes.IsRegistered(0)) GameScenes.Register(engine);
-        engine.InputSource = new AutoplayBot(engine);
+        engine.InputSource = new AutoplayBot(engine, skill: skill);
         if (engine.Scenes.ActiveSceneIndex < 0) engine.Scenes.LoadScene(0);
 
-        int won = 0;
+        int won = 0, stalled = 0;
         WinLine? previous = null;
         for (int i = 0; i < levels; i++)
         {
             if (!waitFor(engine, () => WinLine.instance.Exists() && WinLine.instance != previous
                     && GameController.instance is { hasLevelLoaded: true } && find(engine, ScreenButtons.Play) != null, MaxLoadSeconds))
-                throw new InvalidOperationException($"level {i + 1} of the session did not load within {MaxLoadSeconds} s; last error: "
+                throw new AutoplayStuckException($"level {i + 1} of the session did not load within {MaxLoadSeconds} s; last error: "
                     + (engine.Log.Entries.LastOrDefault(e => e.Level == LogLevel.Error).Message ?? "none"));
             previous = WinLine.instance;
             int level = engine.Settings.GetInt(ProgressKeys.CurrentLevel);
@@ -43,21 +47,26 @@ public static class AutoplaySession
             click(find(engine, ScreenButtons.Play)!);
             float startedAt = engine.Time.GameTime;
             var match = GameController.instance!;
-            bool decided = tickUntil(engine, () => match.hasFinished || match.hasLost, MaxLevelSeconds);
-            bool isWin = decided && match.hasFinished;
+            bool decided = tickUntil(engine, () => match.hasFinished || match.hasLost, maxLevelSeconds);
+            string outcome = !decided ? "stalled" : match.hasFinished ? "won" : "lost";
             float seconds = engine.Time.GameTime - startedAt;
 
             UiButton? next = null;
             if (decided) waitFor(engine, () => (next = panelButton(engine)) != null, MaxPanelSeconds);
             int coins = UiManager.instance!.coins;
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"level={level} scene={scene} outcome={(isWin ? "won" : "lost")} coins={coins} seconds={seconds:0.00}"));
-            if (isWin) won++;
+            // The line comes once scene 0 is back: the panel stored the progress and the coin flight its coins by then.
+            int loads = engine.Scenes.LoadCount;
             if (next != null) click(next);
             else UiManager.instance.reloadLevel(false);
+            waitFor(engine, () => engine.Scenes.LoadCount > loads, MaxPanelSeconds);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"level={level} scene={scene} outcome={outcome} coins={coins} seconds={seconds:0.00}"));
+            if (outcome == "won") won++;
+            if (outcome == "stalled") stalled++;
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"summary levels={levels} won={won} lost={levels - won} wall_ms={wall.ElapsedMilliseconds}"));
+            $"summary levels={levels} won={won} lost={levels - won - stalled} stalled={stalled} wall_ms={wall.ElapsedMilliseconds}"));
+        return new Summary(levels, won, levels - won - stalled, stalled);
     }
 
     static bool tickUntil(Engine engine, Func<bool> done, float maxSeconds)
@@ -98,4 +107,10 @@ public static class AutoplaySession
     static UiButton? find(Engine engine, string name) => ScreenButtons.Find(engine, name, new List<SceneObject>());
 
     static void click(UiButton button) => button.Click();
+}
+
+/// <summary>The headless autoplay cannot go on: a level did not load.</summary>
+public sealed class AutoplayStuckException : Exception
+{
+    public AutoplayStuckException(string message) : base(message) { }
 }

@@ -6,6 +6,8 @@ namespace Duel.Game;
 /// <summary>
 /// On every ball; only the bonus ball uses it. Once that ball has landed on the bonus floor a drag
 /// pushes it forward and sideways, and it stays between the walls as they stood at the landing.
+/// A bonus ball that leaves the bonus stage without striking a prize (it falls below the floor or
+/// goes outside the walls) wins the level with no bonus coins, as a prize's win would.
 /// </summary>
 public sealed class BallController : Behaviour
 {
@@ -63,8 +65,27 @@ public sealed class BallController : Behaviour
     {
         float dt = Time.FixedDeltaTime;
         if (isTouching && isOnFloor) rb!.position += new Vector3(inputValue * dt, 0f, forwardSpeed * dt);
-        if (!canClamp) return;
-        var p = rb!.position;
-        rb.position = new Vector3(Math.Clamp(p.X, minXclamp, maxXClamp), p.Y, p.Z);
+        if (canClamp)
+        {
+            var p = rb!.position;
+            rb.position = new Vector3(Math.Clamp(p.X, minXclamp, maxXClamp), p.Y, p.Z);
+        }
+        if (canControl && hasLeftTheBonusStage()) missedEveryPrize();
     }
+
+    /// <summary>Below the bonus floor or outside its walls by this much, the bonus ball can no longer reach a prize.</summary>
+    public const float MissMargin = 1f;
+
+    bool hasLeftTheBonusStage()
+    {
+        var bonus = BonusPlatform.instance!;
+        var p = rb!.position;
+        return p.Y < bonus.Position.Y - MissMargin
+            || p.X < bonus.returnTheWall(false)!.Position.X - MissMargin
+            || p.X > bonus.returnTheWall(true)!.Position.X + MissMargin;
+    }
+
+    // The opponent has fallen and nothing else would end the level: it is won, without bonus coins
+    // (and the decided match removes the ball, as it removes every ball).
+    static void missedEveryPrize() => WinLine.instance!.justWon();
 }

@@ -11,15 +11,26 @@ public static class ScreenButtons
     /// <summary>In the order a player would press them when several are up.</summary>
     static readonly string[] BetweenDuels = { AdClose, Play, Panels[0], Panels[1], Panels[2] };
 
-    /// <summary>The visible, pressable button of that name, or null.</summary>
+    static readonly List<UiElement> elements = new();
+
+    /// <summary>The visible, pressable button of that name, or null: one under a notice or an ad is not pressable.</summary>
     public static UiButton? Find(Engine engine, string name, List<SceneObject> scratch)
     {
         scratch.Clear();
         engine.CollectObjects(scratch);
         foreach (var o in scratch)
-            if (o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<UiButton>() is { interactable: true } b && b.IsActiveAndEnabled)
+            if (o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<UiButton>() is { interactable: true } b && b.IsActiveAndEnabled
+                && IsOnTop(engine, b))
                 return b;
         return null;
+    }
+
+    // Where a finger would press it, nothing lies over the button.
+    static bool IsOnTop(Engine engine, UiButton button)
+    {
+        var (x, y, w, h) = button.Rect;
+        engine.GetSystem<UiSystem>().CollectElements(elements);
+        return UiSystem.TopmostAt(elements, new System.Numerics.Vector2(x + w / 2f, y + h / 2f)) == button;
     }
 
     /// <summary>The first of the between-duel buttons that is up, or null.</summary>

@@ -21,6 +21,12 @@ public sealed class AppInfo
     public IBrowserOpener Browser { get; init; } = new SystemBrowserOpener();
     public ErrorLog? Log { get; init; }
 
+    /// <summary>Set by <see cref="Quit"/>: the host ends its loop at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the application (a quit button); the host saves and shuts down as on closing the window.</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Opens <paramref name="address"/> when it is an absolute http or https address; anything else is refused and logged.</summary>
     public bool OpenUrl(string address)
     {

@@ -37,7 +37,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void Stop(AudioSource source) { }
 }
 
-/// <summary>The engine's sound: the backend that plays, and the clips synthesised at start-up by name.</summary>
+/// <summary>The engine's sound: the backend that plays, the clips synthesised at start-up by name, and the master bus they all end in.</summary>
 public sealed class AudioSystem : IEngineSystem
 {
     readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
@@ -51,7 +51,12 @@ public sealed class AudioSystem : IEngineSystem
     public AudioClip? Clip(string name) => clips.GetValueOrDefault(name);
 
     public IAudioBackend Backend { get; set; } = new SilentAudioBackend();
+    /// <summary>The master volume and limiter every backend that makes sound passes its mix through.</summary>
+    public MasterBus Bus { get; } = new();
     public int OneShotCount { get; internal set; }
+
+    /// <summary>While true no source reaches the backend: the player's sound switch is off.</summary>
+    public bool Muted { get; set; }
 }
 
 /// <summary>A sound source: one-shots overlap on it; its own clip can be started and paused.</summary>
@@ -70,14 +75,14 @@ public sealed class AudioSource : Behaviour
         if (oneShot == null) return;
         var a = Audio;
         a.OneShotCount++;
-        a.Backend.PlayOneShot(this, oneShot, volume * volumeScale);
+        if (!a.Muted) a.Backend.PlayOneShot(this, oneShot, volume * volumeScale);
     }
 
     public void Play()
     {
         isPlaying = true;
         isPaused = false;
-        Audio.Backend.Play(this);
+        if (!Audio.Muted) Audio.Backend.Play(this);
     }
 
     public void Pause()
@@ -93,7 +98,7 @@ public sealed class AudioSource : Behaviour
         if (!isPaused) return;
         isPaused = false;
         isPlaying = true;
-        Audio.Backend.Play(this);
+        if (!Audio.Muted) Audio.Backend.Play(this);
     }
 
     public void Stop()

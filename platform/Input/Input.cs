@@ -43,9 +43,22 @@ public sealed class Input
         return now.Touches[index];
     }
 
-    public bool GetKey(Key key) => now.KeysHeld[(int)key];
-    public bool GetKeyDown(Key key) => now.KeysHeld[(int)key] && !before.KeysHeld[(int)key];
-    public bool GetKeyUp(Key key) => !now.KeysHeld[(int)key] && before.KeysHeld[(int)key];
+    // While a text field has the keyboard, the keys it types or edits with are its own: the window
+    // reports a typed "N" both as a character and as the key, and the game must not see the key.
+    public bool GetKey(Key key) => now.KeysHeld[(int)key] && ReachesGame(key);
+    public bool GetKeyDown(Key key) => KeyPressed(key) && ReachesGame(key);
+    public bool GetKeyUp(Key key) => !now.KeysHeld[(int)key] && before.KeysHeld[(int)key] && ReachesGame(key);
+
+    /// <summary>The key went down this frame, whoever has the keyboard: for the text field itself.</summary>
+    internal bool KeyPressed(Key key) => now.KeysHeld[(int)key] && !before.KeysHeld[(int)key];
+
+    /// <summary>Esc and F11 belong to the window (pause, fullscreen): a text field never takes them.</summary>
+    public static bool IsWindowKey(Key key) => key is Key.Escape or Key.F11;
+
+    /// <summary>True while a text field has the keyboard.</summary>
+    public bool TextFieldFocused => engine.FindSystem<UiInputSystem>()?.Focused is { isFocused: true } focused && focused.IsActiveAndEnabled;
+
+    bool ReachesGame(Key key) => IsWindowKey(key) || !TextFieldFocused;
 
     /// <summary>"Mouse X", "Mouse Y" (mouse movement this frame), "Horizontal", "Vertical" (arrows and WASD).</summary>
     public float GetAxis(string name) => name switch
@@ -59,8 +72,11 @@ public sealed class Input
 
     float KeyAxis(Key a, Key b) => GetKey(a) || GetKey(b) ? 1f : 0f;
 
-    /// <summary>"Fire1": left Ctrl or the left mouse button, pressed this frame.</summary>
-    public bool GetButtonDown(string name) => name == "Fire1" && (GetKeyDown(Key.LeftControl) || GetMouseButtonDown(0));
+    /// <summary>
+    /// "Fire1": left Ctrl or Space, pressed this frame. Not the mouse button: it drags and throws in
+    /// the duel, and a launcher on "Fire1" would fire at every drag.
+    /// </summary>
+    public bool GetButtonDown(string name) => name == "Fire1" && (GetKeyDown(Key.LeftControl) || GetKeyDown(Key.Space));
 
-    public bool GetButton(string name) => name == "Fire1" && (GetKey(Key.LeftControl) || GetMouseButton(0));
+    public bool GetButton(string name) => name == "Fire1" && (GetKey(Key.LeftControl) || GetKey(Key.Space));
 }

@@ -102,6 +102,14 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         return true;
     }
 
+    /// <summary>A kinematic body's trigger overlapping a static shape (see PhysicsWorld); a static trigger sees the body too.</summary>
+    public void AddTriggerOverlap(PhysicsBody trigger, PhysicsBody other, bool otherIsTrigger)
+    {
+        var point = (trigger.Object.Position + other.Object.Position) * 0.5f;
+        overlapping.TryAdd(KeyOf(trigger.Id, other.Id), new Pair(trigger, other, point, Vector3.Zero, trigger.Velocity));
+        if (otherIsTrigger) overlapping.TryAdd(KeyOf(other.Id, trigger.Id), new Pair(other, trigger, point, Vector3.Zero, -trigger.Velocity));
+    }
+
     /// <summary>After a step: adds the pairs that touch now, and bounces the impacts that came to touch.</summary>
     public void AfterStep(List<PhysicsBody> movers)
     {

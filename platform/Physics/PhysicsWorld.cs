@@ -77,6 +77,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
         world.Step(dt, multiThread: false);
         contacts.AfterStep(movers);
+        FindKinematicTriggerOverlaps();
         var flightCorrection = JitterMath.ToJitter(Gravity * (-0.5f * dt * dt));
         foreach (var b in movers)
         {

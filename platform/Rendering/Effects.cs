@@ -15,6 +15,10 @@ public sealed class ParticleBurst : Behaviour
     public int Count = 24;
     public float Lifetime = 1.2f;
     public float Speed = 6f;
+    /// <summary>When set, the burst takes this material's colour as it starts: a shatter matches its block's repainted colour.</summary>
+    public Material? ColorFrom;
+    /// <summary>Drawn over the level's screens and their dim (confetti over a win panel), still hidden by the scene in front of it.</summary>
+    public bool OverScreens;
 
     /// <summary>Game time at which the burst started, or -1 before it was shown.</summary>
     public float StartedAt { get; private set; } = -1f;
@@ -23,6 +27,7 @@ public sealed class ParticleBurst : Behaviour
     protected internal override void OnEnable()
     {
         StartedAt = Time.GameTime;
+        if (ColorFrom != null) Color = ColorFrom.color;
         Plays++;
     }
 }

@@ -16,6 +16,8 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Draw dark edges around the mesh (blocks).</summary>
     public bool Outline;
     public Color OutlineColor = new(0.1f, 0.1f, 0.12f);
+    /// <summary>Drawn over the level's screens (a ball flying past a display), still hidden by the scene in front of it.</summary>
+    public bool OverScreens;
 
     public Material? sharedMaterial
     {

@@ -2,10 +2,36 @@ namespace Duel.Platform;
 
 public sealed partial class Engine
 {
+    /// <summary>
+    /// While true a frame only reads input and lets the screen interface answer it (buttons, text
+    /// fields): no game time passes, and no physics step, frame callback, routine or tween runs. So a
+    /// pause menu stays usable and the game's own time scale, which the ads save and restore, is never touched.
+    /// </summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (paused == value) return;
+            paused = value;
+            PauseChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised with the new value each time <see cref="Paused"/> changes.</summary>
+    public event Action<bool>? PauseChanged;
+
+    bool paused;
+
     /// <summary>Steps one frame of <paramref name="unscaledDelta"/> seconds of real time.</summary>
     public void Tick(float unscaledDelta)
     {
         MakeCurrent();
+        if (paused)
+        {
+            TickPaused(unscaledDelta);
+            return;
+        }
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame(InputSource, unscaledDelta);
 
@@ -21,7 +47,11 @@ public sealed partial class Engine
             {
                 RunFixedList();
                 float dt = Time.FixedDeltaTime;
-                for (int i = 0; i < fixedSystems.Count; i++) fixedSystems[i].FixedStep(dt);
+                for (int i = 0; i < fixedSystems.Count; i++)
+                {
+                    try { fixedSystems[i].FixedStep(dt); }
+                    catch (Exception ex) { throw new EngineFaultException($"the {fixedSystems[i].GetType().Name} step", ex); }
+                }
             }
             finally { Time.inFixedStep = false; }
         }
@@ -30,11 +60,25 @@ public sealed partial class Engine
         RunList(updateList, Hooks.Update);
         Routines.ResumeDue();
         float frameDt = Time.ScaledFrameDelta;
-        for (int i = 0; i < frameSystems.Count; i++) frameSystems[i].Advance(frameDt);
+        for (int i = 0; i < frameSystems.Count; i++)
+        {
+            try { frameSystems[i].Advance(frameDt); }
+            catch (Exception ex) { throw new EngineFaultException($"the {frameSystems[i].GetType().Name} frame", ex); }
+        }
         RunList(lateUpdateList, Hooks.LateUpdate);
 
         ApplyDestructions();
         Scenes.FinishPendingLoad();
+    }
+
+    void TickPaused(float unscaledDelta)
+    {
+        Time.BeginPausedFrame(unscaledDelta);
+        Input.BeginFrame(InputSource, unscaledDelta);
+        // A panel opened from the pause menu wakes and starts like any other.
+        RunStarts();
+        FindSystem<UiInputSystem>()?.Advance(0f);
+        ApplyDestructions();
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="dt"/> seconds each.</summary>

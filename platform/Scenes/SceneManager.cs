@@ -62,7 +62,8 @@ public sealed class SceneManager
         engine.UnloadScene();
         ActiveSceneIndex = op.BuildIndex;
         LoadCount++;
-        Build(builders[op.BuildIndex]);
+        try { Build(builders[op.BuildIndex]); }
+        catch (Exception ex) { throw new EngineFaultException($"building scene {op.BuildIndex}", ex); }
         // A later copy of a survive-load holder destroys its own object on creation; it is gone
         // before the new scene's first frame, so none of its behaviours starts.
         engine.ApplyDestructions();

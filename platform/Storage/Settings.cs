@@ -4,8 +4,8 @@ namespace Duel.Platform;
 
 /// <summary>
 /// Persistent key-value settings, integers and texts. Values live in memory; <see cref="Save"/>
-/// writes them to one file only when something changed, atomically (temporary file, flush, rename)
-/// with the previous good copy kept beside it. A file that cannot be read is set aside with one
+/// writes them to one file only when something changed, atomically (synced temporary file, rename,
+/// synced folder) with the previous good copy kept beside it. A file that cannot be read is set aside with one
 /// log line, and the store starts from the backup, or empty as on a first launch.
 /// </summary>
 public sealed class Settings
@@ -15,9 +15,10 @@ public sealed class Settings
     readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
     readonly ErrorLog log;
     bool dirty;
-    // The main file's bytes as last read whole or written, which become the backup at the next
-    // save; null when the main file is missing or damaged, so that the backup keeps the last good copy.
-    byte[]? mainFileBytes;
+    // The main file was read whole or written by this store, so the next save may turn it into the
+    // backup; false when it is missing or damaged, so that the backup keeps the last good copy.
+    bool mainFileGood;
+    string? lastSaveError;
 
     /// <summary>The settings file, or null for a store kept in memory only.</summary>
     public string? FilePath { get; }
@@ -40,6 +41,7 @@ public sealed class Settings
     {
         var s = new Settings(Path.Combine(folder, fileName), log);
         s.Load();
+        s.CheckWritable();
         return s;
     }
 
@@ -71,53 +73,87 @@ public sealed class Settings
     public IReadOnlyDictionary<string, int> Integers => ints;
     public IReadOnlyDictionary<string, string> Texts => texts;
 
-    /// <summary>Writes the values if anything changed since the last write. Never throws; a failure is logged.</summary>
+    /// <summary>
+    /// False when the folder could not be written at open: the game plays on, keeps its values in
+    /// memory for this run, and <see cref="Save"/> does nothing (the reason was logged once then).
+    /// </summary>
+    public bool CanWrite { get; private set; } = true;
+
+    /// <summary>Writes the values if anything changed since the last write. Never throws; a failure is logged once.</summary>
     public void Save()
     {
-        if (!dirty || FilePath == null) return;
+        if (!dirty || FilePath == null || !CanWrite) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             var bytes = JsonSerializer.SerializeToUtf8Bytes(new Stored { version = FormatVersion, ints = ints, texts = texts });
-            // The backup first, then the main file, each whole or not at all: a stop at any point
-            // leaves the previous main file in place or the new one.
-            if (mainFileBytes != null) WriteWhole(BackupPath!, mainFileBytes);
-            WriteWhole(FilePath, bytes);
-            mainFileBytes = bytes;
+            // One whole write of the new values, synced to the disk, beside the main file. The old
+            // main file then becomes the backup by a rename (no second write), and the new one takes
+            // its place by another; a stop between the two leaves the synced temporary, which the
+            // next start adopts. The folder is synced last so that both renames outlive a power cut.
+            WriteSynced(TempPath!, bytes);
+            if (mainFileGood) File.Move(FilePath, BackupPath!, overwrite: true);
+            File.Move(TempPath!, FilePath, overwrite: true);
+            DirectorySync.Flush(Path.GetDirectoryName(FilePath)!);
+            mainFileGood = true;
             dirty = false;
             WriteCount++;
+            lastSaveError = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            // The same failure at every save would flood the log: it is told again only once it changes.
+            if (ex.Message == lastSaveError) return;
+            lastSaveError = ex.Message;
             log.Error($"Could not save settings to {FilePath}: {ex.Message}");
         }
     }
 
-    // Temporary file, flushed to the disk, renamed over the target: the rename is atomic.
-    static void WriteWhole(string path, byte[] bytes)
+    static void WriteSynced(string path, byte[] bytes)
     {
-        string temp = path + ".tmp";
-        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using var f = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        f.Write(bytes);
+        f.Flush(flushToDisk: true);
+    }
+
+    // Creating the folder and a file in it at open tells at once whether progress can be kept,
+    // instead of one failure per save for the whole run.
+    void CheckWritable()
+    {
+        try
         {
-            f.Write(bytes);
-            f.Flush(flushToDisk: true);
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            using (new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(TempPath!);
         }
-        File.Move(temp, path, overwrite: true);
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            CanWrite = false;
+            log.Error($"The data folder {Path.GetDirectoryName(FilePath)} cannot be written ({ex.Message}): progress will not be kept after this run");
+        }
     }
 
     void Load()
     {
-        // A backup whose save stopped half way: the backup itself is still whole.
+        // A backup copy an earlier version of the game was writing when it stopped: the backup itself is whole.
         if (File.Exists(BackupPath + ".tmp")) TryDelete(BackupPath + ".tmp");
         if (File.Exists(TempPath))
         {
+            if (!File.Exists(FilePath) && TryRead(TempPath!, out var synced))
+            {
+                // A save that stopped between its two renames: the temporary was already whole on disk.
+                Adopt(synced);
+                dirty = true;
+                log.Warning($"Settings file {FilePath} was missing; took the finished save {TempPath}");
+                TryDelete(TempPath!);
+                return;
+            }
             // A save that stopped before its rename: the main file still holds the last good values.
             TryDelete(TempPath!);
             log.Warning($"Discarded unfinished settings file {TempPath}");
         }
         if (!File.Exists(FilePath))
         {
-            if (File.Exists(BackupPath) && TryRead(BackupPath!, out var fromBackup, out _))
+            if (File.Exists(BackupPath) && TryRead(BackupPath!, out var fromBackup))
             {
                 Adopt(fromBackup);
                 log.Warning($"Settings file {FilePath} was missing; restored from {BackupPath}");
@@ -125,16 +161,17 @@ public sealed class Settings
             }
             return;
         }
-        if (TryRead(FilePath!, out var stored, out mainFileBytes))
+        if (TryRead(FilePath!, out var stored))
         {
             Adopt(stored);
+            mainFileGood = true;
             return;
         }
 
         string aside = FilePath + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
         try { File.Move(FilePath!, aside, overwrite: true); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { aside = "(could not be moved)"; }
-        if (File.Exists(BackupPath) && TryRead(BackupPath!, out var backup, out _))
+        if (File.Exists(BackupPath) && TryRead(BackupPath!, out var backup))
         {
             Adopt(backup);
             dirty = true;
@@ -146,19 +183,16 @@ public sealed class Settings
         }
     }
 
-    static bool TryRead(string path, out Stored stored, out byte[]? bytes)
+    static bool TryRead(string path, out Stored stored)
     {
         stored = null!;
-        bytes = null;
         try
         {
-            var read = File.ReadAllBytes(path);
-            var s = JsonSerializer.Deserialize<Stored>(read);
+            var s = JsonSerializer.Deserialize<Stored>(File.ReadAllBytes(path));
             if (s == null || s.version != FormatVersion || s.ints == null || s.texts == null) return false;
             foreach (var text in s.texts.Values)
                 if (text == null) return false;
             stored = s;
-            bytes = read;
             return true;
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)

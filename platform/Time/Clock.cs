@@ -53,6 +53,15 @@ public sealed class Clock
         frameTime += ScaledFrameDelta;
     }
 
+    /// <summary>A frame of a paused engine: real time passes (a caret still blinks), game time does not.</summary>
+    internal void BeginPausedFrame(float unscaledDelta)
+    {
+        FrameCount++;
+        UnscaledDeltaTime = unscaledDelta;
+        UnscaledTime += unscaledDelta;
+        ScaledFrameDelta = 0f;
+    }
+
     /// <summary>Number of fixed steps the scaled time owes now, capped; the capped remainder is dropped.</summary>
     internal int FixedStepsOwed()
     {

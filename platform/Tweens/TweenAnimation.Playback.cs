@@ -21,6 +21,8 @@ public sealed partial class TweenAnimation
 
     bool registered;
     bool hasStartPose;
+    /// <summary>Paused before its first frame: the auto-play waits for an explicit play.</summary>
+    bool heldBeforeStart;
     Vector3 startPosition;
     Vector3 startScale;
     Vector3 startEuler;
@@ -45,7 +47,12 @@ public sealed partial class TweenAnimation
         IsPlaying = true;
     }
 
-    public void Pause() => IsPlaying = false;
+    /// <summary>Holds the tween; paused before its first frame, an auto-play tween does not start then.</summary>
+    public void Pause()
+    {
+        IsPlaying = false;
+        if (!hasStartPose) heldBeforeStart = true;
+    }
 
     void Begin()
     {
@@ -73,7 +80,7 @@ public sealed partial class TweenAnimation
 
     protected internal override void Start()
     {
-        if (autoPlay && !hasStartPose) Begin();
+        if (autoPlay && !hasStartPose && !heldBeforeStart) Begin();
     }
 
     protected internal override void OnCloned(Behaviour source)

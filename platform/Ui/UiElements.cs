@@ -11,6 +11,11 @@ public sealed class UiCanvas : Behaviour
 {
     public const float ReferenceWidth = 1080f;
     public const float ReferenceHeight = 1920f;
+    /// <summary>
+    /// Bursts marked to show over the screens (confetti) are drawn after the canvases below this order
+    /// (the level's own screens and their dims) and before the rest (publisher hub, ads, loading screen).
+    /// </summary>
+    public const int EffectsSortOrder = 50;
     /// <summary>Canvases with a higher order are drawn on top and hit first.</summary>
     public int sortOrder;
 }

@@ -74,7 +74,8 @@ public sealed class UiInputSystem : IFrameSystem
         pressed = null;
     }
 
-    void Focus(TextInputField? field)
+    /// <summary>Gives the typing to <paramref name="field"/> (null: to none), as a press on it would; a button can open a field this way.</summary>
+    public void Focus(TextInputField? field)
     {
         if (Focused == field) return;
         if (Focused != null) Focused.isFocused = false;
@@ -89,9 +90,9 @@ public sealed class UiInputSystem : IFrameSystem
         if (!field.IsActiveAndEnabled || !field.isFocused) { Focus(null); return; }
         var input = engine.Input;
         var typed = input.Frame.Typed;
-        int backspaces = input.GetKeyDown(Key.Backspace) ? 1 : 0;
+        int backspaces = input.KeyPressed(Key.Backspace) ? 1 : 0;
         // Only a frame that changes the text builds a string.
         if (typed.Length > 0 || backspaces > 0) field.ApplyTyping(typed.ToString(), backspaces);
-        if (input.GetKeyDown(Key.Enter)) Focus(null);
+        if (input.KeyPressed(Key.Enter)) Focus(null);
     }
 }

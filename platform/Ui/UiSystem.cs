@@ -40,15 +40,18 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>
     /// Fills <paramref name="into"/> with the active elements of every active canvas in drawing order:
     /// canvases by <see cref="UiCanvas.sortOrder"/> (ties in scene order), each depth first. Later ones are on top.
+    /// With bounds, only the canvases whose order lies from <paramref name="fromSortOrder"/> up to, not
+    /// including, <paramref name="toSortOrder"/>.
     /// </summary>
-    public void CollectElements(List<UiElement> into)
+    public void CollectElements(List<UiElement> into, int fromSortOrder = int.MinValue, int toSortOrder = int.MaxValue)
     {
         into.Clear();
         canvases.Clear();
         var roots = engine.RootObjects;
         for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
         SortCanvases();
-        for (int i = 0; i < canvases.Count; i++) CollectActive(canvases[i].gameObject, into);
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].sortOrder >= fromSortOrder && canvases[i].sortOrder < toSortOrder) CollectActive(canvases[i].gameObject, into);
     }
 
     void FindCanvases(SceneObject o)

@@ -5,36 +5,50 @@ namespace Duel.Window;
 /// <summary>
 /// The two faces text is drawn in: DejaVu Sans and its bold where the system has them (they come with
 /// most desktops; the game ships no font files), otherwise raylib's built-in pixel font for both.
+/// Each face is baked at a few sizes, and text takes the smallest bake at least its own size: drawn
+/// from a much larger bake, small text in a small window skips texels and loses whole strokes.
 /// </summary>
 sealed unsafe class Fonts : IDisposable
 {
-    const int BakeSize = 64;
+    /// <summary>Each bake is twice the one before, so text is never drawn below half its bake's size.</summary>
+    static readonly int[] bakeSizes = [16, 32, 64];
     static readonly string[] folders = ["/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/TTF", "/usr/share/fonts/dejavu"];
+    readonly Font[] regular = new Font[bakeSizes.Length];
+    readonly Font[] bold = new Font[bakeSizes.Length];
     readonly bool loaded;
-
-    public Font Regular { get; }
-    public Font Bold { get; }
 
     public Fonts()
     {
-        var regular = Find("DejaVuSans.ttf");
-        var bold = Find("DejaVuSans-Bold.ttf") ?? regular;
-        if (regular == null || bold == null)
+        var regularPath = Find("DejaVuSans.ttf");
+        var boldPath = Find("DejaVuSans-Bold.ttf") ?? regularPath;
+        if (regularPath == null || boldPath == null)
         {
-            Regular = Bold = Raylib.GetFontDefault();
+            Array.Fill(regular, Raylib.GetFontDefault());
+            Array.Fill(bold, Raylib.GetFontDefault());
             return;
         }
         // Latin letters with their accents: enough for the players' and opponents' names.
         var codepoints = new int[383 - 32 + 1];
         for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-        Regular = Load(regular, codepoints);
-        Bold = Load(bold, codepoints);
+        for (int i = 0; i < bakeSizes.Length; i++)
+        {
+            regular[i] = Load(regularPath, bakeSizes[i], codepoints);
+            bold[i] = Load(boldPath, bakeSizes[i], codepoints);
+        }
         loaded = true;
     }
 
-    static Font Load(string path, int[] codepoints)
+    /// <summary>The face baked nearest above <paramref name="size"/> pixels (the largest bake for larger text).</summary>
+    public Font For(bool isBold, float size)
     {
-        var font = Raylib.LoadFontEx(path, BakeSize, codepoints, codepoints.Length);
+        int i = 0;
+        while (i < bakeSizes.Length - 1 && bakeSizes[i] < size) i++;
+        return isBold ? bold[i] : regular[i];
+    }
+
+    static Font Load(string path, int size, int[] codepoints)
+    {
+        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
@@ -52,7 +66,7 @@ sealed unsafe class Fonts : IDisposable
     public void Dispose()
     {
         if (!loaded) return;
-        Raylib.UnloadFont(Regular);
-        Raylib.UnloadFont(Bold);
+        foreach (var f in regular) Raylib.UnloadFont(f);
+        foreach (var f in bold) Raylib.UnloadFont(f);
     }
 }

@@ -6,8 +6,8 @@ namespace Duel.Window;
 /// <summary>
 /// The desktop host: a resizable window that steps the engine once per frame and draws its scene and
 /// screen interface; feeds the window's input and sound device to the engine; paces frames to the
-/// game's target rate; draws nothing while minimised; F11 toggles fullscreen; Esc pauses with a small
-/// overlay by not stepping the engine at all, so the game's own time scale is never touched.
+/// game's target rate; draws nothing while minimised; F11 toggles fullscreen; Esc pauses the engine
+/// (the game shows its pause menu) and resumes it; a quit asked through the application ends the loop.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -18,7 +18,6 @@ public sealed class GameWindow : IDisposable
     readonly Primitives draw;
     readonly SceneRenderer scene;
     readonly UiRenderer ui;
-    readonly PauseOverlay pause;
     readonly FramePacer pacer = new();
     readonly RaylibAudio? audio;
     readonly IAudioBackend? previousAudio;
@@ -37,11 +36,10 @@ public sealed class GameWindow : IDisposable
         draw = new Primitives();
         scene = new SceneRenderer(engine, draw);
         ui = new UiRenderer(engine, draw);
-        pause = new PauseOverlay(draw);
         engine.InputSource = new RaylibInput(options.MouseAsTouch);
 
         var sound = engine.GetSystem<AudioSystem>();
-        audio = RaylibAudio.TryOpen();
+        audio = RaylibAudio.TryOpen(sound.Bus);
         if (audio != null)
         {
             previousAudio = sound.Backend;
@@ -49,8 +47,6 @@ public sealed class GameWindow : IDisposable
         }
         else engine.Log.Warning("No audio device: the game runs silently.");
     }
-
-    public bool Paused { get; private set; }
 
     /// <summary>Every raylib draw call of the coming frames is also written here; for the frame-cost benchmark.</summary>
     public DrawRecording? Recording
@@ -63,7 +59,7 @@ public sealed class GameWindow : IDisposable
     public int Run()
     {
         int frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
         {
             pacer.Apply(engine.App.TargetFrameRate);
             float measured = pacer.Measure();
@@ -82,20 +78,20 @@ public sealed class GameWindow : IDisposable
         return 0;
     }
 
+    // Read from the window itself, and never taken by a focused text field (Input.IsWindowKey).
     void HandleWindowKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Paused = !Paused;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) engine.Paused = !engine.Paused;
     }
 
     void Step(float dt)
     {
-        if (!Paused) engine.Tick(dt);
-        else RaylibInput.DiscardQueued();
+        engine.Tick(dt);
         audio?.Update();
     }
 
-    /// <summary>Steps the engine by <paramref name="dt"/> (unless paused) and draws the frame; with a path, saves it as PNG.</summary>
+    /// <summary>Steps the engine by <paramref name="dt"/> and draws the frame; with a path, saves it as PNG.</summary>
     public void Frame(float dt, string? screenshot = null)
     {
         var uiSystem = engine.GetSystem<UiSystem>();
@@ -105,8 +101,9 @@ public sealed class GameWindow : IDisposable
 
         Raylib.BeginDrawing();
         scene.Draw();
-        ui.Draw();
-        if (Paused) pause.Draw();
+        ui.Draw(toSortOrder: UiCanvas.EffectsSortOrder);
+        scene.DrawOverScreens();
+        ui.Draw(fromSortOrder: UiCanvas.EffectsSortOrder);
         if (screenshot != null) Screenshot.Save(screenshot);
         Raylib.EndDrawing();
         draw.EndFrame();

@@ -140,16 +140,16 @@ sealed unsafe class Primitives : IDisposable
         Recording?.Images.Add((texture, source, destination, tint));
     }
 
-    public Vector2 Measure(string s, float size, bool bold) => Raylib.MeasureTextEx(FontFor(bold), text.Get(s), size, Spacing(size));
+    public Vector2 Measure(string s, float size, bool bold) => Raylib.MeasureTextEx(Fonts.For(bold, size), text.Get(s), size, Spacing(size));
 
     public void Text(string s, Vector2 topLeft, float size, bool bold, Raylib_cs.Color color)
     {
         if (s.Length == 0) return;
-        Raylib.DrawTextEx(FontFor(bold), text.Get(s), topLeft, size, Spacing(size), color);
-        Recording?.Texts.Add((FontFor(bold), s, topLeft, size, Spacing(size), color));
+        var font = Fonts.For(bold, size);
+        Raylib.DrawTextEx(font, text.Get(s), topLeft, size, Spacing(size), color);
+        Recording?.Texts.Add((font, s, topLeft, size, Spacing(size), color));
     }
 
-    Font FontFor(bool bold) => bold ? Fonts.Bold : Fonts.Regular;
     static float Spacing(float size) => size / 20f;
 
     public void Dispose()

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Duel.Platform;
 using Raylib_cs;
 
@@ -7,10 +9,18 @@ namespace Duel.Window;
 /// Plays the engine's clips on the sound device. Each clip is loaded once with a few aliases that share
 /// its samples, so one-shots of the same clip overlap instead of restarting each other; a source playing
 /// its own clip gets an alias of its own that can be paused and resumed, and looped when asked.
+/// The device's mix of every voice passes through the engine's <see cref="MasterBus"/> on its way out.
 /// </summary>
 sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     const int VoicesPerClip = 6;
+    /// <summary>The device mixes in stereo.</summary>
+    const int DeviceChannels = 2;
+    /// <summary>The device's rate is not told; most run at this one, and the limiter's release only needs to be about right.</summary>
+    const int DeviceRate = 48000;
+
+    // The device calls its mix processor from its own thread with no context: the bus is reached statically.
+    static MasterBus? bus;
 
     sealed class Voices(Sound original)
     {
@@ -26,15 +36,24 @@ sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     RaylibAudio() { }
 
-    /// <summary>Opens the sound device; null when there is none (the caller stays silent).</summary>
-    public static RaylibAudio? TryOpen()
+    /// <summary>Opens the sound device with its mix going through <paramref name="master"/>; null when there is none (the caller stays silent).</summary>
+    public static RaylibAudio? TryOpen(MasterBus master)
     {
         if (NothingToOpen()) return null;
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
-        Raylib.CloseAudioDevice();
-        return null;
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Raylib.CloseAudioDevice();
+            return null;
+        }
+        bus = master;
+        Raylib.AttachAudioMixedProcessor(&ProcessMix);
+        return new RaylibAudio();
     }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void ProcessMix(void* buffer, uint frames) =>
+        bus?.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels, DeviceRate);
 
     // On Linux with neither a sound card nor a sound server (a container, CI), trying the device only makes
     // the ALSA library print a screenful of errors before failing; the answer is known without asking.
@@ -146,6 +165,8 @@ sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
         sources.Clear();
         clips.Clear();
+        Raylib.DetachAudioMixedProcessor(&ProcessMix);
+        bus = null;
         Raylib.CloseAudioDevice();
     }
 }

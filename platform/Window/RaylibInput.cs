@@ -50,13 +50,6 @@ sealed class RaylibInput : IInputSource
         }
     }
 
-    /// <summary>Drops keys and characters queued while the engine is not reading input (paused), so they do not arrive later.</summary>
-    public static void DiscardQueued()
-    {
-        while (Raylib.GetCharPressed() != 0) { }
-        while (Raylib.GetKeyPressed() != 0) { }
-    }
-
     static void Append(StringBuilder typed, int codepoint)
     {
         if (!Rune.IsValid(codepoint)) return;

@@ -24,6 +24,8 @@ sealed class SceneRenderer : IDisposable
     readonly LabelDrawer labels;
     readonly List<TextLabel3D> pendingLabels = new();
     readonly List<MeshRenderer> translucent = new();
+    readonly List<ParticleBurst> burstsOverScreens = new();
+    readonly List<MeshRenderer> meshesOverScreens = new();
     Camera3D camera;
 
     public SceneRenderer(Engine engine, Primitives draw)
@@ -38,6 +40,8 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Clears to the camera's background and draws the scene; without a main camera only the clear.</summary>
     public void Draw()
     {
+        burstsOverScreens.Clear();
+        meshesOverScreens.Clear();
         var rig = engine.FindSystem<CameraRig>();
         var main = rig?.Main;
         if (!main.Exists() || !main!.IsActiveAndEnabled)
@@ -84,6 +88,22 @@ sealed class SceneRenderer : IDisposable
         for (int i = 0; i < pendingLabels.Count; i++) labels.Draw(pendingLabels[i], camera, eye, forward, tanHalfFov);
     }
 
+    /// <summary>
+    /// The meshes and bursts that show over the screens, through the same camera after the level's
+    /// screens are drawn. The screens write no depth, so the scene's depth still hides what stands in front.
+    /// </summary>
+    public void DrawOverScreens()
+    {
+        if (burstsOverScreens.Count == 0 && meshesOverScreens.Count == 0) return;
+        Raylib.BeginMode3D(camera);
+        Rlgl.DisableBackfaceCulling();
+        float time = engine.Time.GameTime;
+        for (int i = 0; i < meshesOverScreens.Count; i++) DrawMesh(meshesOverScreens[i].gameObject, meshesOverScreens[i], time);
+        for (int i = 0; i < burstsOverScreens.Count; i++) particles.Draw(burstsOverScreens[i], time);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
     void Visit(SceneObject o, float time)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
@@ -95,8 +115,10 @@ sealed class SceneRenderer : IDisposable
             switch (c)
             {
                 case UiCanvas: return;
+                case MeshRenderer mesh when mesh.OverScreens: meshesOverScreens.Add(mesh); break;
                 case MeshRenderer mesh when mesh.sharedMaterial?.color.a < 1f: translucent.Add(mesh); break;
                 case MeshRenderer mesh: DrawMesh(o, mesh, time); break;
+                case ParticleBurst burst when burst.OverScreens: burstsOverScreens.Add(burst); break;
                 case ParticleBurst burst: particles.Draw(burst, time); break;
                 case SpriteRenderer sprite when sprite.sprite != null:
                     draw.Billboard(camera, sprite.sprite, o.Position, sprite.size * o.LossyScale.Y, Colors.ToRaylib(sprite.color));

@@ -13,13 +13,26 @@ static class Screenshot
     {
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full)) throw new IOException($"could not write the screenshot to {full}");
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            var image = Raylib.LoadImageFromScreen();
+            try
+            {
+                if (!Raylib.ExportImage(image, full)) throw new IOException("raylib could not export the image");
+            }
+            finally { Raylib.UnloadImage(image); }
         }
-        finally { Raylib.UnloadImage(image); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ScreenshotException(full, ex);
+        }
     }
+}
+
+/// <summary>The screenshot asked for on the command line could not be written.</summary>
+public sealed class ScreenshotException : IOException
+{
+    public ScreenshotException(string path, Exception inner) : base($"could not write the screenshot {path}: {inner.Message}", inner) { }
 }

@@ -26,11 +26,12 @@ sealed class UiRenderer
         this.draw = draw;
     }
 
-    public void Draw()
+    /// <summary>Draws the canvases whose order lies from <paramref name="fromSortOrder"/> up to, not including, <paramref name="toSortOrder"/>.</summary>
+    public void Draw(int fromSortOrder = int.MinValue, int toSortOrder = int.MaxValue)
     {
         ui = engine.GetSystem<UiSystem>();
         scale = ui.Scale;
-        ui.CollectElements(elements);
+        ui.CollectElements(elements, fromSortOrder, toSortOrder);
         for (int i = 0; i < elements.Count; i++)
         {
             switch (elements[i])
@@ -120,7 +121,8 @@ sealed class UiRenderer
             tint *= 0.78f;
             r = Shrunk(r, PressedShrink);
         }
-        else if (button.IsHovered) tint = Duel.Platform.Color.Lerp(tint, Duel.Platform.Color.White, 0.18f);
+        // Lighter, at the button's own opacity: a see-through button laid over a label stays see-through.
+        else if (button.IsHovered) tint = Duel.Platform.Color.Lerp(tint, Duel.Platform.Color.White.WithAlpha(tint.a), 0.18f);
 
         // A darker lip under the face makes it read as something to press; pressed, the face sits on it.
         if (!button.IsPressed) Shape(button.shape, new Rectangle(r.X, r.Y + 6f * scale, r.Width, r.Height), Colors.ToRaylib(tint * 0.6f));

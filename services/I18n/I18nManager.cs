@@ -34,14 +34,18 @@ public sealed class I18nManager : BaseManager
     {
         current = (current + 1) % resources.Languages.Count;
         Settings.SetString(QLDataKeys.Language, CurrentLanguage.Code);
+        Settings.Save();
         RefreshAll();
     }
 
     /// <summary>The text of <paramref name="key"/> in the current language, else in the first, else the key itself.</summary>
-    public string Get(string key) =>
+    public string Get(string key) => Get(key, key);
+
+    /// <summary>The text of <paramref name="key"/> in the current language, else in the first, else <paramref name="missing"/>.</summary>
+    public string Get(string key, string missing) =>
         CurrentLanguage.Texts.TryGetValue(key, out var text) ? text
-        : resources.Languages[0].Texts.TryGetValue(key, out var fallback) ? fallback
-        : key;
+        : resources.Languages[0].Texts.TryGetValue(key, out var first) ? first
+        : missing;
 
     void RefreshAll()
     {

@@ -22,6 +22,10 @@ public sealed class SettingManager : BaseManager
     public UiButton bVersion;
 
     float _versionLastClick;
+    int switchRows;
+
+    /// <summary>Colours of a switch row's button: on, off.</summary>
+    public static readonly Color SwitchOn = PanelStyle.Positive, SwitchOff = PanelStyle.Off;
 
     protected override void Awake()
     {
@@ -50,6 +54,12 @@ public sealed class SettingManager : BaseManager
         bClose.AddListener(() => gameObject.SetActive(false));
         bDataPrivacy.AddListener(() => QLManager.instance?.adsManager?.DisplayGDPR());
     }
+
+    /// <summary>
+    /// Adds a row with a translated caption and an on/off button under the privacy button, for a switch
+    /// the game keeps (sound, vibration); the game gives the button its meaning. Rows stack in call order.
+    /// </summary>
+    public UiButton AddSwitchRow(string name, string captionKey) => SettingsPanelBuilder.SwitchRow(content, switchRows++, name, captionKey);
 
     /// <summary>Opens the panel.</summary>
     public void Show() => gameObject.SetActive(true);

@@ -36,8 +36,6 @@ public sealed class WindowSmokeTests
     /// <summary>The game itself, on its first launch: the start screen over the first level's arena.</summary>
     static readonly string[] GameArguments = ["--frames", "60", "--seed", "1"];
 
-    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-
     [WindowFact]
     public void The_app_draws_water_blocks_and_a_busy_scene()
     {
@@ -75,16 +73,31 @@ public sealed class WindowSmokeTests
         int distinct = Scan(image, (x, y, r, g, b) =>
         {
             if (IsWater(r, g, b)) water.Add(x, y);
-            // The first level's platforms: light green near the camera, coral across the water.
+            // The first palette's platforms: light green near the camera, sand across the water.
             if (r > 110 && r < 200 && g > 160 && b < 140 && g > r + 20) playerBlocks.Add(x, y);
-            if (r > 200 && g > 90 && g < 180 && b < 140 && r > g + 50) rivalBlocks.Add(x, y);
+            if (r > 220 && g > 185 && g < 240 && b > 130 && b < 205 && r > b + 40) rivalBlocks.Add(x, y);
         });
         int total = image.Pixels.Length;
         Assert.True(distinct > 1000, $"only {distinct} distinct colours: the window looks blank");
         Assert.True(water.Count > total * 0.15, $"water-blue covers {water.Count} of {total} pixels");
         Assert.True(playerBlocks.Count > total * 0.05, $"the player's green blocks cover {playerBlocks.Count} of {total} pixels");
-        Assert.True(rivalBlocks.Count > total * 0.01, $"the opponent's coral blocks cover {rivalBlocks.Count} of {total} pixels");
+        Assert.True(rivalBlocks.Count > total * 0.01, $"the opponent's sand blocks cover {rivalBlocks.Count} of {total} pixels");
         Assert.True(playerBlocks.MeanY > rivalBlocks.MeanY, $"player blocks at y {playerBlocks.MeanY:0}, rival blocks at y {rivalBlocks.MeanY:0}");
+    }
+
+    [WindowFact]
+    public void Another_stored_palette_draws_another_picture()
+    {
+        static string Stored(int palette) =>
+            "{\"version\":1,\"ints\":{\"start\":1,\"CURRENTLEVEL\":1,\"NEXTLEVEL\":2,\"SCENEX\":1,\"COLOR\":" + palette + "},\"texts\":{\"NAME\":\"ME\"}}";
+        var first = Screenshot(GameArguments, Stored(0));
+        var third = Screenshot(GameArguments, Stored(2));
+        Assert.Equal(first.Pixels.Length, third.Pixels.Length);
+        int differing = first.Pixels.Where((p, i) => p != third.Pixels[i]).Count();
+        Assert.True(differing > first.Pixels.Length * 0.3, $"only {differing} of {first.Pixels.Length} pixels differ between palettes 0 and 2");
+        // The third palette's yellow platform for the player.
+        int yellow = third.Pixels.Count(p => (p >> 16) > 200 && ((p >> 8) & 0xFF) > 170 && (p & 0xFF) < 110);
+        Assert.True(yellow > third.Pixels.Length * 0.05, $"the yellow blocks cover {yellow} of {third.Pixels.Length} pixels");
     }
 
     /// <summary>Shows every pixel to <paramref name="look"/> as (x, y, r, g, b); returns the number of distinct colours.</summary>
@@ -104,13 +117,21 @@ public sealed class WindowSmokeTests
     // Water is deep blue; the pale sky above it has too much red to pass.
     static bool IsWater(int r, int g, int b) => r < 100 && b > 150 && b > g + 30;
 
-    /// <summary>Runs the app with <paramref name="arguments"/> and a fresh data folder, and reads back its screenshot.</summary>
-    static PngImage Screenshot(string[] arguments)
+    /// <summary>
+    /// Runs the app with <paramref name="arguments"/> and a fresh data folder, holding
+    /// <paramref name="storedSettings"/> as its settings file when given, and reads back its screenshot.
+    /// </summary>
+    static PngImage Screenshot(string[] arguments, string? storedSettings = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "duel-smoke-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
+            if (storedSettings != null)
+            {
+                Directory.CreateDirectory(Path.Combine(folder, "data"));
+                File.WriteAllText(Path.Combine(folder, "data", "settings.json"), storedSettings);
+            }
             string shot = Path.Combine(folder, "window.png");
             var (exitCode, output) = RunApp([.. arguments, "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")]);
             Assert.True(exitCode == 0, $"the app exited with {exitCode}:\n{output}");
@@ -122,20 +143,8 @@ public sealed class WindowSmokeTests
 
     static (int exitCode, string output) RunApp(string[] arguments)
     {
-        string app = Path.Combine(AppContext.BaseDirectory, "duel.dll");
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        string[] command = [.. Display.Launcher!, dotnet, app, .. arguments];
-        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in command[1..]) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the app did not finish within {Timeout.TotalSeconds} s");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        var (exitCode, stdout, stderr) = AppProcess.Run(arguments, Display.Launcher!);
+        return (exitCode, stdout + stderr);
     }
 }
 

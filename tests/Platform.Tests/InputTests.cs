@@ -60,16 +60,25 @@ public class InputTests : EngineFixture
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void FireOneIsPressedInTheFirstFrameOfLeftCtrlOrTheLeftMouseButton(bool useCtrl)
+    [InlineData(Key.LeftControl)]
+    [InlineData(Key.Space)]
+    public void FireOneIsPressedInTheFirstFrameOfLeftCtrlOrSpace(Key key)
     {
-        if (useCtrl) Input.HoldKey(Key.LeftControl); else Input.HoldMouse();
+        Input.HoldKey(key);
         Tick();
         Assert.True(Seen.GetButtonDown("Fire1"));
         Tick();
         Assert.False(Seen.GetButtonDown("Fire1"));
         Assert.True(Seen.GetButton("Fire1"));
+    }
+
+    [Fact]
+    public void TheLeftMouseButtonThatDragsInTheDuelIsNotFireOne()
+    {
+        Input.HoldMouse();
+        Tick();
+        Assert.False(Seen.GetButtonDown("Fire1"));
+        Assert.False(Seen.GetButton("Fire1"));
     }
 
     [Fact]

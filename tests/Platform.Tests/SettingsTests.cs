@@ -150,17 +150,66 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void AnUnwritableFolderIsLoggedAndNeverThrows()
+    public void AnUnwritableFolderIsToldOnceAtOpenAndItsSavesStaySilent()
     {
         File.WriteAllText(folder, "a file where the folder should be");
         try
         {
             var store = Open();
-            store.SetInt("KOINS", 1);
-            store.Save();
-            Assert.Equal(1, store.GetInt("KOINS"));
-            Assert.Contains("Could not save settings", Assert.Single(log.Entries).Message);
+            Assert.False(store.CanWrite);
+            var told = Assert.Single(log.Entries);
+            Assert.Equal(LogLevel.Error, told.Level);
+            Assert.Contains(folder, told.Message);
+            Assert.Contains("progress will not be kept", told.Message);
+            for (int i = 0; i < 50; i++)
+            {
+                store.SetInt("KOINS", i);
+                store.Save();
+            }
+            Assert.Equal(49, store.GetInt("KOINS"));
+            Assert.Single(log.Entries);
         }
         finally { File.Delete(folder); }
+    }
+
+    [Fact]
+    public void TheBackupIsTheOldMainFileItselfNotASecondCopyWrittenAtEachSave()
+    {
+        var store = Open();
+        store.SetInt("KOINS", 5);
+        store.Save();
+        var firstWritten = File.GetLastWriteTimeUtc(MainFile);
+        Thread.Sleep(30);
+        store.SetInt("KOINS", 7);
+        store.Save();
+
+        // A rename keeps the file's time; a rewrite would give it the second save's.
+        Assert.Equal(firstWritten, File.GetLastWriteTimeUtc(MainFile + ".bak"));
+        Assert.NotEqual(firstWritten, File.GetLastWriteTimeUtc(MainFile));
+        Assert.Equal(2, store.WriteCount);
+        Assert.Equal(["settings.json", "settings.json.bak"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+        Assert.Equal(7, Open().GetInt("KOINS"));
+    }
+
+    [Fact]
+    public void ASaveStoppedBetweenItsTwoRenamesIsFinishedAtTheNextStart()
+    {
+        var store = Open();
+        store.SetInt("KOINS", 5);
+        store.Save();
+        store.SetInt("KOINS", 7);
+        store.Save();
+        // What the disk holds when the old main file became the backup and the synced new one had not yet taken its place.
+        File.Move(MainFile, MainFile + ".tmp");
+        File.Delete(MainFile + ".bak");
+        File.WriteAllText(MainFile + ".bak", File.ReadAllText(MainFile + ".tmp").Replace("7", "5"));
+
+        var startLog = new ErrorLog { Echo = null };
+        var reopened = Open(startLog);
+        Assert.Equal(7, reopened.GetInt("KOINS"));
+        Assert.Equal(LogLevel.Warning, Assert.Single(startLog.Entries).Level);
+        reopened.Save();
+        Assert.Equal(7, Open().GetInt("KOINS"));
+        Assert.False(File.Exists(MainFile + ".tmp"));
     }
 }

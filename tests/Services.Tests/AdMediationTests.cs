@@ -66,6 +66,26 @@ public class AdMediationTests : ServicesFixture
     }
 
     [Fact]
+    public void AnInterstitialCountsDownFrom5AndItsDiscGoesWhenTheCountIsOutLeavingTheClose()
+    {
+        Initialise();
+        sdk.Interstitials.Load("i");
+        Tick();
+        sdk.Interstitials.Show("i");
+        var view = sdk.FullScreenView!;
+        Assert.Equal("5", view.CountdownText);
+        Assert.True(view.CountdownShown);
+        TickSeconds(4.5f);
+        Assert.Equal("1", view.CountdownText);
+        Assert.True(view.CountdownShown);
+        TickSeconds(0.6f);
+        Assert.True(view.IsOpen);
+        Assert.Equal("", view.CountdownText);
+        Assert.False(view.CountdownShown);
+        Assert.True(view.CloseButton.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void TheRewardComesBeforeTheCloseOfAnAdWatchedToTheEnd()
     {
         Initialise();

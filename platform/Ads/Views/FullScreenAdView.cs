@@ -11,7 +11,7 @@ public sealed class FullScreenAdView
     const int SortOrder = 1000;
 
     readonly SceneObject root;
-    readonly UiImage backdrop, icon, progress;
+    readonly UiImage backdrop, icon, progress, countdownDisc;
     readonly TextLabel iconLetter, appName, rating, tagline, countdown, countdownCaption, hint;
     AdFormat format;
     int shownSeconds = -1;
@@ -25,7 +25,7 @@ public sealed class FullScreenAdView
         UiFactory.Image(root, "AdBadge", new(90, 1840), new(96, 56), AdPalette.Badge, ImageShape.RoundedRectangle);
         UiFactory.Label(root, "AdBadgeText", new(90, 1840), new(96, 56), "Ad", 36, AdPalette.Ink, bold: true);
         countdownCaption = UiFactory.Label(root, "CountdownCaption", new(640, 1840), new(360, 60), "", 38, Color.White, TextAlign.Right);
-        UiFactory.Image(root, "CountdownDisc", new(880, 1840), new(84, 84), AdPalette.Shade, ImageShape.Circle);
+        countdownDisc = UiFactory.Image(root, "CountdownDisc", new(880, 1840), new(84, 84), AdPalette.Shade, ImageShape.Circle);
         countdown = UiFactory.Label(root, "Countdown", new(880, 1840), new(84, 84), "", 44, Color.White, bold: true);
         CloseButton = UiFactory.Button(root, "Close", new(1000, 1840), new(96, 96), "X", AdPalette.Shade, 48, ImageShape.Circle);
         CloseButton.AddListener(close);
@@ -53,6 +53,8 @@ public sealed class FullScreenAdView
     public bool IsOpen => root.Exists() && root.ActiveSelf;
     internal bool Exists => root.Exists();
     public string CountdownText => countdown.text;
+    /// <summary>Whether the countdown's disc is drawn: only while seconds are left.</summary>
+    public bool CountdownShown => countdownDisc.gameObject.ActiveSelf;
 
     internal void Open(AdCreative creative, AdFormat adFormat, float seconds)
     {
@@ -77,6 +79,8 @@ public sealed class FullScreenAdView
         if (left == shownSeconds) return;
         shownSeconds = left;
         countdown.text = left > 0 ? AdPalette.Number(left) : "";
+        // Once the count is out its disc goes too, leaving the close control: an empty circle reads as a stuck timer.
+        countdownDisc.gameObject.SetActive(left > 0);
         countdownCaption.text = format == AdFormat.Rewarded
             ? (left > 0 ? "Reward in" : "Reward earned!")
             : (left > 0 ? "Ad ends in" : "");

@@ -13,6 +13,7 @@ public abstract class BonusBallFixture : DuelSceneFixture
 
     protected void Floor()
     {
+        engine.CreateObject("WinLine").AddComponent<WinLine>(w => w.confette = Object("Confetti"));
         var platform = Object("Bonus");
         var left = Object("Left", platform);
         left.Position = new Vector3(-1.5f, 0, 0);
@@ -58,6 +59,8 @@ public abstract class BonusBallFixture : DuelSceneFixture
             Tick();
             Assert.InRange(ball.Position.X, -1.5f, 1.5f);
         }
+        // A ball rolling along a wall is still in play: it has not left the bonus stage.
+        Assert.False(WinLine.instance!.hasWon);
         Assert.Equal(MathF.Sign(pixels) * 1.5f, ball.Position.X, 3);
     }
 }

@@ -98,7 +98,7 @@ public class LevelPlayTests
         Assert.True(t.AiBlocksAtFall < t.AiBlocksAtStart);
         Assert.Equal(new[] { false, false, false, false }, t.ProbesAtFall);
         // Reported once: the gameplay camera was tilted once (a pitch of 30° becomes 24°).
-        Assert.Equal(t.CameraPitchAtStart / GameEventHolder.FallTiltDivisor, t.CameraPitchAtEnd, 2);
+        Assert.Equal(t.CameraPitchAtStart / 1.25f, t.CameraPitchAtEnd, 2);
 
         // The platform slid in over 1 s to the player's x.
         Assert.True(t.PlatformXHalfWay > t.PlatformXAtFall && t.PlatformXHalfWay < t.PlayerXAtFall);

@@ -3,8 +3,8 @@ using Duel.Platform;
 namespace Duel.Game.Tests.Duel;
 
 /// <summary>
-/// A level scene with the match holders the duel reads (match flags, outcome, difficulty, coins)
-/// and the arena built from level data, without the screens around a match.
+/// A level scene with the match holders the duel reads (match flags, outcome, difficulty, coins,
+/// the sound player) and the arena built from level data, without the screens around a match.
 /// </summary>
 public static class MatchScene
 {
@@ -21,6 +21,7 @@ public static class MatchScene
         engine.Build(() =>
         {
             engine.CreateObject("GameController").AddComponent<GameController>();
+            Scene0Builder.BuildAudioManager(engine, new SoundData());
             var d = level.difficulty;
             engine.CreateObject("DifficultyManager").AddComponent<DifficultyManager>(m =>
             {

@@ -31,7 +31,8 @@ public class ShippedArenaTests
         Assert.Equal(arena.IsWheel, BonusPlatform.instance!.isWheel);
         Assert.Equal(arena.IsWheel, game.Engine.FindFirst<SpinningBonus>() != null);
         Assert.Equal(arena.IsWheel ? 0 : 1, CountOf<Chest>(game.Engine));
-        Assert.Equal(arena.rebuildNavMesh, RebuildNavMesh.instance.Exists() && RebuildNavMesh.instance!.gameObject.Engine == game.Engine);
+        // Every shipped level keeps the opponent's navigation current, so it never walks onto a broken block.
+        Assert.True(RebuildNavMesh.instance.Exists() && RebuildNavMesh.instance!.gameObject.Engine == game.Engine, "the navigation mesh is never rebuilt");
         Assert.Equal(arena.chasers.Count, CountOf<ChaseAI>(game.Engine));
         Assert.Equal(arena.aiWalkSpeed, Ai.instance!.GetComponent<NavMeshAgent>()!.speed);
         Assert.Equal(arena.aiHowFastToThorw, Ai.instance.GetComponent<BallThrower>()!.howFastToThorw);

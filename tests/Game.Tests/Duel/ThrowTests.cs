@@ -78,9 +78,11 @@ public class ThrowTests : DuelSceneFixture
         Input.ReleaseMouse();
         Tick();
         Assert.Equal(balls, Balls().Count);
-        // One dodge chain per release, plus the cool-down still running or just ended.
+        // One dodge chain per release, plus the cool-down still running or just ended, plus the
+        // throwing sound of a second ball: thrown in this very frame, it plays on the next.
         int coolDowns = playerThrower.isReadyAfterCoolDown ? 0 : 1;
-        Assert.Equal(routines + 2 + coolDowns, engine.Routines.Count);
+        int soundsDue = balls - 1;
+        Assert.Equal(routines + 2 + coolDowns + soundsDue, engine.Routines.Count);
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public sealed class CoinFlightTests : GameFixture
         Tick();
         Assert.InRange(FlyingCoins(), 1, 12);
 
-        while (Now < t + UiManager.CoinCollectToFiveX + UiManager.FiveXToReload - 2 * FrameLength) Tick();
+        while (Now < t + 0.3f + 1.5f - 2 * FrameLength) Tick();
         Assert.Equal(1, Engine.Scenes.ActiveSceneIndex);
         Assert.Equal(before + 12, Settings.GetInt(ProgressKeys.Koins));
         Assert.Equal((before + 12).ToString(), UiManager.instance.GemsText!.text);

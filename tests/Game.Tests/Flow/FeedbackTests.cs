@@ -8,13 +8,64 @@ public sealed class FeedbackTests : GameFixture
     List<string> Played => ((SilentAudioBackend)Engine.GetSystem<AudioSystem>().Backend).Played;
     int Pulses => Engine.GetSystem<Haptics>().PulseCount;
 
-    [Fact]
-    public void Play_clicks_and_pulses_even_with_sound_and_vibration_stored_off()
+    /// <summary>Flips a switch of the settings panel as a player would: the panel is opened from the start screen's gear.</summary>
+    void FlipSwitch(string row)
     {
-        StartGame();
-        Settings.SetInt(ProgressKeys.Sound, 0);
-        Settings.SetInt(ProgressKeys.Vibration, 0);
+        Click("SettingsButton");
+        Tick();
+        var button = Find(row).GetComponentInChildren<UiButton>()!;
+        button.Click();
+        Tick();
+        Click("Close");
+        Tick();
+    }
+
+    string SwitchCaption(string row) => Find(row).GetComponentInChildren<UiButton>()!.caption;
+
+    [Fact]
+    public void The_sound_switch_silences_every_clip_and_the_vibration_switch_every_pulse_and_both_are_stored()
+    {
         StartLevel();
+        Click("SettingsButton");
+        Tick();
+        Assert.Equal("ON", SwitchCaption("SoundRow"));
+        Assert.Equal("ON", SwitchCaption("VibrationRow"));
+        var onColour = Find("SoundRow").GetComponentInChildren<UiButton>()!.color;
+        Click("Close");
+        Tick();
+
+        FlipSwitch("SoundRow");
+        FlipSwitch("VibrationRow");
+        Assert.Equal(0, Settings.GetInt(ProgressKeys.Sound));
+        Assert.Equal(0, Settings.GetInt(ProgressKeys.Vibration));
+        Assert.Equal("OFF", SwitchCaption("SoundRow"));
+        Assert.NotEqual(onColour, Find("SoundRow").GetComponentInChildren<UiButton>()!.color);
+        Played.Clear();
+        int pulses = Pulses;
+        Click("PlayButton");
+        Assert.Empty(Played);
+        Assert.Equal(pulses, Pulses);
+
+        // Stored: a new run starts silent and still.
+        Restart();
+        StartLevel();
+        Played.Clear();
+        pulses = Pulses;
+        Click("PlayButton");
+        Assert.Empty(Played);
+        Assert.Equal(pulses, Pulses);
+    }
+
+    [Fact]
+    public void Switched_back_on_the_button_clicks_and_pulses_again()
+    {
+        StartLevel();
+        FlipSwitch("SoundRow");
+        FlipSwitch("VibrationRow");
+        FlipSwitch("SoundRow");
+        FlipSwitch("VibrationRow");
+        Assert.Equal(1, Settings.GetInt(ProgressKeys.Sound));
+        Assert.Equal(1, Settings.GetInt(ProgressKeys.Vibration));
         Played.Clear();
         int pulses = Pulses;
         Click("PlayButton");
@@ -51,7 +102,7 @@ public sealed class FeedbackTests : GameFixture
     }
 
     [Fact]
-    public void The_winner_caption_sounds_the_chime_when_it_shows_and_the_decision_pulses_once()
+    public void The_winner_caption_sounds_the_win_sting_when_it_shows_and_the_decision_pulses_once()
     {
         StartLevel();
         Click("PlayButton");
@@ -62,7 +113,7 @@ public sealed class FeedbackTests : GameFixture
         Assert.Equal(pulses + 1, Pulses);
         Assert.True(TickUntil(() => IsShown("playerWinnerTxt"), 1f));
         Tick();
-        Assert.Contains("chime", Played);
+        Assert.Contains("win", Played);
     }
 
     [Fact]
@@ -78,7 +129,7 @@ public sealed class FeedbackTests : GameFixture
         Click("nextWinButton");
         // The flight's first step runs inside the button's call, before the button's own click.
         Assert.Equal(["coin", "click"], Played);
-        TickSeconds(UiManager.CoinCollectToFiveX - 0.05f);
+        TickSeconds(0.3f - 0.05f);
         Assert.DoesNotContain("chime", Played);
         TickSeconds(0.1f);
         Assert.Contains("chime", Played);
@@ -138,10 +189,12 @@ public sealed class FeedbackTests : GameFixture
         Assert.Equal("WRONG!", caption.GetComponent<TextLabel>()!.text);
         var flash = feedback.dangerFx!.Parent!.Children.Single(c => c.Name == "dangerFx(Clone)");
 
-        TickSeconds(GameplayUiFeedback.DangerEffectLifetime + 0.05f);
+        TickSeconds(0.5f + 0.05f);
         Assert.True(flash.IsDestroyed);
         Assert.False(caption.IsDestroyed);
-        TickSeconds(GameplayUiFeedback.CaptionLifetime - GameplayUiFeedback.DangerEffectLifetime);
+        TickSeconds(1f - 0.5f - 0.1f);
+        Assert.False(caption.IsDestroyed);
+        TickSeconds(0.1f);
         Assert.True(caption.IsDestroyed);
         Assert.False(feedback.WrongColor!.IsDestroyed);
     }

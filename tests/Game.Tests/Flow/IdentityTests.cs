@@ -49,19 +49,68 @@ public sealed class IdentityTests : GameFixture
         Assert.Equal(shown, Label("playerName"));
     }
 
+    TextInputField Field => Find("inputField").GetComponent<TextInputField>()!;
+
     [Fact]
-    public void The_name_entry_starts_from_PLAYER_dots_and_a_typed_name_shows_next_frame_and_is_saved()
+    public void The_name_entry_opens_empty_on_a_tap_of_the_players_name_and_a_typed_name_shows_next_frame_and_is_saved()
     {
         StartAt(1);
-        Assert.Equal("PLAYER....", Find("inputField").GetComponent<TextInputField>()!.text);
-        Assert.Equal("PLAYER....", Find("placeHolder").GetComponent<TextLabel>()!.text);
+        // Nothing of the entry floats over the arena until the name is tapped.
+        Assert.False(IsShown("inputField"));
         Assert.Equal("PLAYER....", Settings.GetString(ProgressKeys.Name, "?"));
-        Find("inputField").GetComponent<TextInputField>()!.text = "ACE";
+
+        Click("NameButton");
+        Tick();
+        Assert.True(IsShown("inputField"));
+        Assert.True(Field.isFocused);
+        Assert.Equal("", Field.text);
+        Assert.Equal("TYPE YOUR NAME", Label("placeHolder"));
+        Assert.True(IsShown("placeHolder"));
+        // An empty field keeps the stored name.
+        Assert.Equal("PLAYER....", Settings.GetString(ProgressKeys.Name, "?"));
+
+        Input.Type("ACE");
+        Tick();
+        Assert.Equal("ACE", Field.text);
+        Assert.False(IsShown("placeHolder"));
+        Tick();
+        Assert.Equal("ACE", Label("playerName"));
+
+        // Enter gives up the typing and the field goes.
+        Input.HoldKey(Key.Enter);
         Tick(2);
+        Input.ReleaseKey(Key.Enter);
+        Tick();
+        Assert.False(IsShown("inputField"));
         Assert.Equal("ACE", Label("playerName"));
 
         Restart();
         Assert.Equal("ACE", Settings.GetString(ProgressKeys.Name, "?"));
+    }
+
+    [Theory]
+    [InlineData("ZED", "ZED")]
+    [InlineData("PLAYER....", "TYPE YOUR NAME")]
+    [InlineData("", "TYPE YOUR NAME")]
+    public void A_chosen_name_is_the_placeholder_of_the_empty_field_and_a_tap_elsewhere_closes_it_unchanged(string stored, string placeholder)
+    {
+        StartGame();
+        Settings.SetString(ProgressKeys.Name, stored);
+        StartLevel();
+        Assert.False(IsShown("inputField"));
+        Click("NameButton");
+        Tick();
+        Assert.Equal("", Field.text);
+        Assert.Equal(placeholder, Label("placeHolder"));
+
+        Input.SetMousePosition(new(540, 900));
+        Input.HoldMouse();
+        Tick();
+        Input.ReleaseMouse();
+        Tick(2);
+        Assert.False(IsShown("inputField"));
+        Assert.Equal(stored, Settings.GetString(ProgressKeys.Name, "?"));
+        Assert.Equal(stored, Label("playerName"));
     }
 
     [Fact]
@@ -83,6 +132,7 @@ public sealed class IdentityTests : GameFixture
         Assert.Same(body, change.meshRenderer!.sharedMaterial);
         var ball = change.dummyBall!.sharedMaterial!;
         Assert.Same(change.allTextures[2], ball.mainTexture);
+        Assert.Equal(Color.White, ball.color);
         Assert.Equal(body.GetColor(Material.EmissionColor), ball.GetColor(Material.EmissionColor));
         Assert.Equal(body.color, Find("opponentName").GetComponent<TextLabel>()!.color);
         Assert.NotEqual(body.color, body.GetColor(Material.EmissionColor));

@@ -8,7 +8,8 @@ namespace Duel.Game.Tests.Flow;
 /// The full-screen advertisement between levels, played through the real level loop: a hub with an
 /// interstitial ad unit and a short spacing, and an ad SDK that always fills, never fails and keeps
 /// its ad up until the player closes it. The first panel of a run only arms the gate; a later panel
-/// shows the ad over itself, the game stands still under it, and the panel's button works after it.
+/// is seen on its own for 2 s under the "ad coming up" notice, then shows the ad over itself, the
+/// game stands still under it, and the panel's button works after it.
 /// </summary>
 public sealed class InterstitialInLoopTests : GameFixture
 {
@@ -49,6 +50,29 @@ public sealed class InterstitialInLoopTests : GameFixture
     SceneObject AdScreen => Engine.RootObjects.Single(r => r.Name == "AdMediation.FullScreenAd" && !r.IsDestroyed);
     bool AdOnScreen => Engine.RootObjects.Any(r => r.Name == "AdMediation.FullScreenAd" && !r.IsDestroyed && r.ActiveInHierarchy);
     SceneObject Confetti => WinLine.instance!.confette!;
+    bool NoticeShown => Ads.iInterstitial.gameObject.ActiveInHierarchy;
+
+    /// <summary>
+    /// From a panel that asked for an ad: the panel stays in view, uncovered, with the notice over it,
+    /// for 2 s of game time; then the ad comes up over it. Returns the game time the ad came at.
+    /// </summary>
+    float PanelIsSeenBeforeTheAd(string panel, string button)
+    {
+        float panelAt = Now;
+        Assert.False(AdOnScreen);
+        Assert.True(NoticeShown);
+        Assert.True(TickUntil(() => Now >= panelAt + 2f - 2 * FrameLength, 5f));
+        Assert.False(AdOnScreen, "the ad came before the panel had been seen for 2 s");
+        Assert.True(IsShown(panel));
+        Assert.True(IsShown(button));
+        Assert.True(NoticeShown);
+        // The notice keeps the button from a finger until the ad has come and gone: a tap cannot
+        // carry the ad into the next level.
+        Assert.Null(ScreenButtons.Find(Engine, button, new List<SceneObject>()));
+        Assert.True(TickUntil(() => AdOnScreen, 0.5f), "no ad 2 s after the panel");
+        Assert.InRange(Now - panelAt, 2f - 2 * FrameLength, 2f + 2 * FrameLength);
+        return Now;
+    }
 
     static SceneObject Child(SceneObject root, string name) =>
         TryChild(root, name) ?? throw new InvalidOperationException($"no object called '{name}' under '{root.Name}'");
@@ -136,8 +160,12 @@ public sealed class InterstitialInLoopTests : GameFixture
         Assert.True(TickUntil(() => IsShown("deathPanel"), 3f));
         float panelAt = Now;
 
-        // The ad is on screen over the panel at once, and the game's time stops once it is reported up.
-        Assert.True(AdOnScreen);
+        // The panel comes alone first; the loss's confetti over the opponent, 1.25 s after it, comes
+        // before the ad too: the ending is seen whole.
+        PanelIsSeenBeforeTheAd("deathPanel", "RetryButton");
+        Assert.True(Confetti.ActiveSelf, "the confetti of the loss did not come before the ad");
+
+        // The ad is on screen over the panel, and the game's time stops once it is reported up.
         Assert.True(TickUntil(() => Ads.interstitialVisible, 0.5f));
         Assert.Equal(0f, Engine.Time.TimeScale);
         Assert.Equal(1, Session.Count(AnalyticsManager.InterstitialShowEvent));
@@ -146,33 +174,34 @@ public sealed class InterstitialInLoopTests : GameFixture
         Assert.NotNull(top);
         Assert.True(IsUnder(top!, AdScreen), $"the panel's button is not covered by the ad (topmost: {top!.Name})");
 
-        // Sixty frames under the ad: game time, fixed steps, routines and the loss's confetti all wait.
+        // Sixty frames under the ad: game time, fixed steps and routines all wait.
         float frozenAt = Now;
         int fixedSteps = probe.FixedSteps, frames = probe.Frames, routineSteps = probe.RoutineSteps;
-        Assert.False(Confetti.ActiveSelf);
         Tick(60);
         Assert.Equal(frozenAt, Now);
         Assert.Equal(fixedSteps, probe.FixedSteps);
         Assert.Equal(routineSteps, probe.RoutineSteps);
         Assert.Equal(frames + 60, probe.Frames);
         Assert.Equal(0f, probe.LastDelta);
-        Assert.False(Confetti.ActiveSelf, "the confetti of the loss came out while the ad was up");
         Assert.True(AdOnScreen);
         Assert.Equal(0f, Engine.Time.TimeScale);
         Assert.Equal(scene, Engine.Scenes.ActiveSceneIndex);
 
         CloseTheAd();
         Assert.False(AdOnScreen);
+        Assert.False(NoticeShown);
+        Assert.NotNull(ScreenButtons.Find(Engine, "RetryButton", new List<SceneObject>()));
         Assert.Equal(1f, Engine.Time.TimeScale);
         Assert.True(IsShown("deathPanel"));
         Assert.Same(Find("RetryButton"), TopmostOver("RetryButton"));
 
-        // Time runs again from where it stopped: the confetti comes 1.25 s of game time after the panel.
-        Assert.True(TickUntil(() => Confetti.ActiveSelf, 2f), "the confetti of the loss never came");
-        Assert.InRange(Now - panelAt, WinLine.LossConfettiDelay - GameController.DeathPanelDelay - 3 * FrameLength,
-            WinLine.LossConfettiDelay - GameController.DeathPanelDelay + 3 * FrameLength);
+        // Time runs again from where it stopped.
+        float resumedAt = Now;
+        TickSeconds(0.5f);
+        Assert.InRange(Now - resumedAt, 0.5f - FrameLength, 0.5f + FrameLength);
         Assert.True(probe.FixedSteps > fixedSteps);
         Assert.True(probe.RoutineSteps > routineSteps);
+        Assert.True(frozenAt - panelAt < 2f + 3 * FrameLength);
 
         // The panel's button works after the ad, and the same level loads and plays normally.
         Click("RetryButton");
@@ -203,7 +232,8 @@ public sealed class InterstitialInLoopTests : GameFixture
         Engine.Time.TimeScale = 0.5f;
         WinLine.instance!.justWon();
         Assert.True(TickUntil(() => IsShown("WinPanel"), 5f));
-        Assert.True(AdOnScreen);
+        // At half speed the 2 s of the notice are 2 s of game time all the same.
+        PanelIsSeenBeforeTheAd("WinPanel", "nextWinButton");
         Assert.True(TickUntil(() => Ads.interstitialVisible, 0.5f));
         Assert.Equal(0f, Engine.Time.TimeScale);
         var top = TopmostOver("nextWinButton");
@@ -237,7 +267,7 @@ public sealed class InterstitialInLoopTests : GameFixture
         FirstPanelArmsTheGate(win: true);
         Click("PlayButton");
         WinLine.instance!.justLost();
-        Assert.True(TickUntil(() => Ads.interstitialVisible, 3f));
+        Assert.True(TickUntil(() => Ads.interstitialVisible, 5f));
         CloseTheAd();
         Click("RetryButton");
         Tick();

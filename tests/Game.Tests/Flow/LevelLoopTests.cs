@@ -19,7 +19,7 @@ public sealed class LevelLoopTests : GameFixture
         Assert.Equal(0, Engine.Scenes.ActiveSceneIndex);
         Assert.True(IsShown("LoadingScreen"));
 
-        TickSeconds(LevelLoader.LoadDelay - 2 * Frame);
+        TickSeconds(0.1f - 2 * Frame);
         Assert.Equal(0, Engine.Scenes.ActiveSceneIndex);
         TickSeconds(4 * Frame);
 
@@ -27,7 +27,7 @@ public sealed class LevelLoopTests : GameFixture
         Assert.False(IsShown("LoadingScreen"));
         Assert.True(GameController.instance!.hasLevelLoaded);
         Assert.Equal(1, Settings.GetInt(QLDataKeys.GamesStarted));
-        Assert.Equal(LevelLoader.TargetFrameRate, Engine.App.TargetFrameRate);
+        Assert.Equal(60, Engine.App.TargetFrameRate);
         Assert.Empty(Errors);
     }
 
@@ -65,9 +65,9 @@ public sealed class LevelLoopTests : GameFixture
         float t = Now;
         WinLine.instance!.justWon();
 
-        TickUntilAfter(t + WinLine.OutcomeDelay - Frame);
+        TickUntilAfter(t + 0.5f - Frame);
         Assert.False(IsShown("playerWinnerTxt"));
-        TickUntilAfter(t + WinLine.OutcomeDelay + Frame);
+        TickUntilAfter(t + 0.5f + Frame);
         Assert.True(IsShown("playerWinnerTxt"));
         Assert.True(GameController.instance!.hasFinished);
         Assert.False(confetti.ActiveSelf);
@@ -100,7 +100,7 @@ public sealed class LevelLoopTests : GameFixture
         WinLine.instance!.justLost();
         Assert.True(agent.isStopped);
 
-        TickUntilAfter(t + WinLine.OutcomeDelay + Frame);
+        TickUntilAfter(t + 0.5f + Frame);
         Assert.True(IsShown("opponentWinnerTxt"));
         Assert.True(GameController.instance!.hasLost);
         Assert.True(WinLine.instance.hasWon); // the opponent's celebration

@@ -94,7 +94,7 @@ public sealed class LevelScreensTests : GameFixture
         Click("PlayButton");
         WinLine.instance!.justLost();
         Assert.True(TickUntil(() => IsShown("deathPanel"), 2f));
-        Assert.Equal(dropped ? y - UiManager.LeagueHudPanelDrop : y, hud.Position.Y, 3);
+        Assert.Equal(dropped ? y - 240f : y, hud.Position.Y, 3);
     }
 
     [Theory]
@@ -108,7 +108,7 @@ public sealed class LevelScreensTests : GameFixture
         Click("PlayButton");
         WinLine.instance!.justWon();
         Assert.True(TickUntil(() => IsShown("WinPanel"), 2f));
-        Assert.Equal(dropped ? y - UiManager.LeagueHudPanelDrop : y, hud.Position.Y, 3);
+        Assert.Equal(dropped ? y - 240f : y, hud.Position.Y, 3);
         Assert.Equal(dropped, IsShown("LeagueHud"));
     }
 

@@ -28,13 +28,13 @@ public sealed class ProgressRuleTests : GameFixture
     [InlineData("first win", new[] { 1, 1, 0, 0, 0, 0, 0 }, true, new[] { 2, 2, 0, 0, 0, 0, 1 }, false)]
     [InlineData("second qualifier", new[] { 2, 2, 0, 0, 0, 0, 1 }, true, new[] { 3, 3, 0, 0, 0, 0, 2 }, false)]
     [InlineData("level 3 opens the ladder", new[] { 3, 3, 0, 0, 0, 0, 2 }, true, new[] { 4, 4, 1, 0, 0, 1, 3 }, false)]
-    [InlineData("last scene wraps to 3, palette wraps", new[] { 6, 6, 2, 0, 0, 3, 3 }, true, new[] { 7, 3, 3, 0, 0, 4, 0 }, false)]
+    [InlineData("last scene wraps to 3, palette wraps", new[] { 6, 18, 2, 0, 0, 3, 3 }, true, new[] { 7, 3, 3, 0, 0, 4, 0 }, false)]
     [InlineData("fifth match completes the league", new[] { 7, 4, 4, 0, 0, 5, 1 }, true, new[] { 8, 5, 0, 1, 0, 6, 2 }, true)]
     [InlineData("third league completes the country", new[] { 20, 5, 4, 2, 0, 5, 1 }, true, new[] { 21, 6, 0, 0, 1, 6, 2 }, true)]
     [InlineData("after the last country comes the first", new[] { 20, 5, 4, 2, 5, 5, 1 }, true, new[] { 21, 6, 0, 0, 0, 6, 2 }, true)]
     [InlineData("last name wraps to the first", new[] { 10, 4, 1, 0, 0, 11, 0 }, true, new[] { 11, 5, 2, 0, 0, 0, 1 }, false)]
     [InlineData("a loss moves nothing", new[] { 5, 5, 2, 1, 3, 4, 2 }, false, new[] { 5, 5, 2, 1, 3, 4, 2 }, false)]
-    [InlineData("a loss brings values back into range", new[] { 5, 9, 2, 1, 3, 40, 9 }, false, new[] { 5, 3, 2, 1, 3, 0, 0 }, false)]
+    [InlineData("a loss brings values back into range", new[] { 5, 21, 2, 1, 3, 40, 9 }, false, new[] { 5, 3, 2, 1, 3, 0, 0 }, false)]
     public void Update_rules(string _, int[] before, bool won, int[] after, bool trophy)
     {
         Store(before);
@@ -96,13 +96,13 @@ public sealed class ProgressRuleTests : GameFixture
     public void The_scene_rotation_plays_1_and_2_once_then_3_to_the_last_again_and_again()
     {
         var scenes = new List<int> { Settings.GetInt(ProgressKeys.SceneX) };
-        for (int i = 0; i < 11; i++)
+        for (int i = 0; i < 20; i++)
         {
             LevelingSystem.instance!.UpdatePlayerProgress(true);
             scenes.Add(Settings.GetInt(ProgressKeys.SceneX));
         }
-        Assert.Equal([1, 2, 3, 4, 5, 6, 3, 4, 5, 6, 3, 4], scenes);
-        Assert.Equal(6, LevelLoader.instance!.totalLevels);
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 3, 4, 5], scenes);
+        Assert.Equal(18, LevelLoader.instance!.totalLevels);
     }
 
     [Fact]

@@ -82,6 +82,33 @@ public class ContactEventTests : PhysicsFixture
         Assert.True(ball.Position.Z > 9f);
     }
 
+    [Fact]
+    public void A_trigger_on_a_kinematic_body_enters_the_static_blocks_it_overlaps_standing_and_moving()
+    {
+        var under = Box(new Vector3(0, -0.5f, 0), Vector3.One, "Under");
+        Box(new Vector3(3, -0.5f, 0), Vector3.One, "Ahead");
+        Box(new Vector3(0, -0.5f, 3), Vector3.One, "Aside");
+        var water = Box(new Vector3(6, -0.5f, 0), Vector3.One, "Water", trigger: true);
+        var waterEvents = water.AddComponent<ContactRecorder>().Events;
+        var rocket = engine.CreateObject("Rocket");
+        rocket.AddComponent<Rigidbody>(r => { r.isKinematic = true; r.useGravity = false; });
+        rocket.AddComponent<CapsuleCollider>(c => { c.isTrigger = true; c.radius = 0.3f; c.height = 1f; c.center = new Vector3(0, 0.45f, 0); });
+        var events = rocket.AddComponent<ContactRecorder>().Events;
+
+        Simulate(0.2f);
+        Assert.Equal(["Enter Under"], events);
+
+        for (int i = 0; i < 60; i++)
+        {
+            rocket.Position += new Vector3(0.1f, 0, 0);
+            Tick();
+        }
+
+        Assert.Equal(["Enter Under", "Enter Ahead", "Enter Water"], events);
+        Assert.Equal(["Enter Rocket"], waterEvents);
+        Assert.False(under.IsDestroyed);
+    }
+
     public enum Removal { Destroy, DestroyImmediate, Deactivate, DisableCollider }
 
     /// <summary>Removes its own object (or collider) when its first contact begins.</summary>

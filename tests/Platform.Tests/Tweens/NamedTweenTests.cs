@@ -15,6 +15,23 @@ public class NamedTweenTests : EngineFixture
         });
 
     [Fact]
+    public void An_auto_play_tween_paused_before_its_first_frame_stays_still_until_played()
+    {
+        var saucer = engine.CreateObject("saucer");
+        var bob = engine.CreateObject("bob", saucer);
+        saucer.SetActive(false);
+        var tween = Put(bob, "Bob", TweenKind.Move, new Vector3(0, 1, 0), duration: 1f, relative: true, autoPlay: true);
+        saucer.SetActive(true);
+        Tweens.PauseAll(bob);
+        Tick(30);
+        Assert.Equal(Vector3.Zero, bob.LocalPosition);
+        Assert.False(tween.IsPlaying);
+        Tweens.Play(bob, "Bob");
+        Tick(30);
+        Assert.InRange(bob.LocalPosition.Y, 0.5f, 1f);
+    }
+
+    [Fact]
     public void RestartByIdReplaysFromTheSamePoseEveryTime()
     {
         var circle = engine.CreateObject("circle");

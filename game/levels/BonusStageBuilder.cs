@@ -1,9 +1,11 @@
 using System.Numerics;
 using Duel.Platform;
+using static Duel.Game.ArenaMeasures;
+using static Duel.Game.ArenaParts;
 
 namespace Duel.Game;
 
-public static partial class ArenaBuilder
+public static class BonusStageBuilder
 {
     const float BonusFloorThickness = 0.4f;
     const float BonusWallHeight = 0.8f;
@@ -21,7 +23,7 @@ public static partial class ArenaBuilder
     /// between the platforms: a floor, two walls, the landing target near the player and the prize
     /// at the far end, with a back wall so that a ball that misses the prize stays in view.
     /// </summary>
-    static void BuildBonusStage(Engine engine, ArenaData data, PlatformGrid playerGrid, PlatformGrid aiGrid)
+    public static void BuildBonusStage(Engine engine, ArenaData data, PlatformGrid playerGrid, PlatformGrid aiGrid)
     {
         float nearZ = playerGrid.MaxEdgeZ + BonusMargin;
         float farZ = aiGrid.MinEdgeZ - BonusMargin;
@@ -132,33 +134,5 @@ public static partial class ArenaBuilder
             p.hitFx = hit;
             p.tmpro = text;
         });
-    }
-
-    static SceneObject Effect(Engine engine, string name, SceneObject parent, BurstKind kind, Color color, int count)
-    {
-        var fx = engine.CreateObject(name, parent);
-        fx.SetActive(false);
-        fx.AddComponent<ParticleBurst>(p =>
-        {
-            p.Kind = kind;
-            p.Color = color;
-            p.Count = count;
-        });
-        return fx;
-    }
-
-    static SceneObject Box(Engine engine, string name, SceneObject parent, Vector3 localPosition, Vector3 size, Material material)
-    {
-        var box = engine.CreateObject(name, parent);
-        box.LocalPosition = localPosition;
-        box.LocalScale = size;
-        box.AddComponent<BoxCollider>();
-        box.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = MeshKind.Cube;
-            r.Outline = true;
-            r.sharedMaterial = material;
-        });
-        return box;
     }
 }

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Duel.Platform;
+
+namespace Duel.Game;
+
+public static partial class ArenaLook
+{
+    /// <summary>How far down a hole the water is seen: deep enough to read as a drop, shallow enough to be seen past the near rim.</summary>
+    const float PitDepth = 0.35f;
+    const int LipsPerEdge = 3;
+    static readonly (int dc, int dr)[] sides = [(1, 0), (-1, 0), (0, 1), (0, -1)];
+
+    static void BuildHoles(Engine engine, ArenaData data)
+    {
+        var water = ColorManager.instance?.waterMatOriginal ?? engine.FindFirst<KillTrigger>()?.GetComponent<MeshRenderer>()?.sharedMaterial;
+        var blocks = new List<SceneObject>();
+        engine.FindAllWithTag("Block", blocks);
+        BuildHoles(engine, "PlayerBlocks Holes", new PlatformGrid(data.playerBlocks, data.blockSize, data.playerPlatformZ), blocks, isAi: false, water);
+        BuildHoles(engine, "AiBlocks Holes", new PlatformGrid(data.aiBlocks, data.blockSize, data.aiPlatformZ), blocks, isAi: true, water);
+    }
+
+    static void BuildHoles(Engine engine, string name, PlatformGrid grid, List<SceneObject> allBlocks, bool isAi, Material? water)
+    {
+        var blocks = new SceneObject?[grid.Columns, grid.Rows];
+        foreach (var b in allBlocks)
+            if (b.GetComponent<Block>()?.isAiBlocks == isAi && grid.TryCellAt(b.Position, out int c, out int r)) blocks[c, r] = b;
+        var holes = engine.CreateObject(name);
+        for (int r = 0; r < grid.Rows; r++)
+            for (int c = 0; c < grid.Columns; c++)
+                BuildHole(engine, holes, grid, blocks, c, r, water);
+    }
+
+    static void BuildHole(Engine engine, SceneObject holes, PlatformGrid grid, SceneObject?[,] blocks, int column, int row, Material? water)
+    {
+        var centre = grid.CellCentre(column, row);
+        var cell = engine.CreateObject($"Hole {column},{row}", holes);
+        cell.Position = centre;
+        var pit = engine.CreateObject("Pit", cell);
+        pit.Position = centre - new Vector3(0f, PitDepth, 0f);
+        // The plane mesh is 10 × 10.
+        pit.LocalScale = new Vector3(grid.Size / 10f, 1f, grid.Size / 10f);
+        pit.SetActive(false);
+        pit.AddComponent<MeshRenderer>(m =>
+        {
+            m.Mesh = MeshKind.Plane;
+            m.sharedMaterial = water;
+        });
+        var hole = cell.AddComponent<HoleCell>(h =>
+        {
+            h.block = blocks[column, row];
+            h.pit = pit;
+        });
+        for (int s = 0; s < sides.Length; s++)
+        {
+            var (dc, dr) = sides[s];
+            int c = column + dc, r = row + dr;
+            if (c < 0 || c >= grid.Columns || r < 0 || r >= grid.Rows || blocks[c, r] == null) continue;
+            var neighbour = blocks[c, r]!;
+            hole.neighbours.Add(neighbour);
+            var toNeighbour = grid.CellCentre(c, r) - centre;
+            for (int k = 0; k < LipsPerEdge; k++) hole.lips.Add(Lip(engine, neighbour, centre, toNeighbour, grid.Size, Jitter(column, row, s, k)));
+        }
+    }
+
+    /// <summary>A chunk hanging off the neighbour's edge into the hole, tilted, so the rim reads as broken rather than cut.</summary>
+    static SceneObject Lip(Engine engine, SceneObject neighbour, Vector3 holeCentre, Vector3 toNeighbour, float size, Vector4 j)
+    {
+        var inward = -Vector3.Normalize(toNeighbour);
+        var along = new Vector3(inward.Z, 0f, -inward.X);
+        var face = holeCentre - inward * (size * 0.48f);
+        float slot = (j.X - 0.5f) * size * 0.7f;
+        var chunk = new Vector3(size * (0.22f + 0.12f * j.Y), size * (0.12f + 0.12f * j.Z), size * (0.08f + 0.06f * j.W));
+        var world = face + along * slot + inward * (chunk.Z * 0.35f) - new Vector3(0f, chunk.Y * 0.5f + 0.01f, 0f);
+        var lip = engine.CreateObject("Lip", neighbour);
+        var scale = neighbour.LossyScale;
+        lip.LocalPosition = (world - neighbour.Position) / scale;
+        float yaw = MathF.Atan2(along.X, along.Z) * 180f / MathF.PI + (j.Y - 0.5f) * 30f;
+        lip.LocalRotation = Euler.ToQuaternion(new Vector3((j.Z - 0.5f) * 40f, yaw, (j.W - 0.5f) * 30f));
+        // Sized in world units whatever the block's own scale; turned lips stay close to their size.
+        lip.LocalScale = new Vector3(chunk.Z, chunk.Y, chunk.X) / scale;
+        lip.SetActive(false);
+        lip.AddComponent<MeshRenderer>(m =>
+        {
+            m.Mesh = MeshKind.Cube;
+            m.sharedMaterial = neighbour.GetComponent<MeshRenderer>()?.sharedMaterial;
+        });
+        return lip;
+    }
+
+    /// <summary>Four numbers in [0, 1) fixed by the cell, side and chunk: every level shows the same rim, and the game's random draws are left alone.</summary>
+    static Vector4 Jitter(int column, int row, int side, int k)
+    {
+        float One(int channel)
+        {
+            uint h = (uint)(column * 73856093) ^ (uint)(row * 19349663) ^ (uint)(side * 83492791) ^ (uint)(k * 2654435761u) ^ (uint)(channel * 40503);
+            h ^= h >> 15; h *= 2246822519u; h ^= h >> 13; h *= 3266489917u; h ^= h >> 16;
+            return (h & 0xFFFF) / 65536f;
+        }
+        return new Vector4(One(1), One(2), One(3), One(4));
+    }
+}
