@@ -10,18 +10,28 @@ namespace Duel.Platform;
 ///
 /// Needs: the first step in which an avatar touches its blocks took 14 ms, the code of contacts
 /// and sweeps running for the first time, a hitch in the first frames of the first level. The
-/// first engine made starts this, while the loader waits before building the level; worlds share
-/// nothing, and Jitter2 runs the same code on its own worker threads, so it may run beside the
-/// game's world. A failure here changes nothing for the game and is ignored.
+/// first engine made starts this, while the loader waits before building the level. Jitter2 runs
+/// the same code on its own worker threads, so it may run beside the game's world, but every world
+/// draws the ids of its bodies and shapes from one shared counter: the game's first body waits for
+/// the warm-up to end (it has, long before the level is built), so that the game's ids do not
+/// depend on how the two threads met and the same seed still plays the same game. A failure here
+/// changes nothing for the game and is ignored.
 /// </summary>
 static class PhysicsWarmUp
 {
     static int started;
+    static Task? running;
 
     public static void Start()
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => Run(), null);
+        running = Task.Run(Run);
+    }
+
+    /// <summary>Returns once the warm-up's world has taken all its ids (at once, after the first call).</summary>
+    public static void EnsureDone()
+    {
+        if (running is { IsCompleted: false } warmUp) warmUp.Wait();
     }
 
     static void Run()

@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         this.engine = engine;
         contacts = new ContactTracker(engine);
+        PhysicsWarmUp.EnsureDone();
         world = new World
         {
             Gravity = JVector.Zero,
@@ -150,6 +151,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     PhysicsBody BodyOf(SceneObject obj)
     {
         if (bodyOf.TryGetValue(obj, out var b)) return b;
+        PhysicsWarmUp.EnsureDone();
         b = new PhysicsBody(this, obj, world.CreateRigidBody(), ++nextBodyId);
         bodyOf.Add(obj, b);
         bodies.Add(b);
