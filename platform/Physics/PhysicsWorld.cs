@@ -44,7 +44,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         this.engine = engine;
         contacts = new ContactTracker(engine);
-        PhysicsWarmUp.EnsureDone();
         world = new World
         {
             Gravity = JVector.Zero,
@@ -151,7 +150,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     PhysicsBody BodyOf(SceneObject obj)
     {
         if (bodyOf.TryGetValue(obj, out var b)) return b;
-        PhysicsWarmUp.EnsureDone();
         b = new PhysicsBody(this, obj, world.CreateRigidBody(), ++nextBodyId);
         bodyOf.Add(obj, b);
         bodies.Add(b);
