@@ -44,7 +44,12 @@ public sealed class AudioSystem : IEngineSystem
 
     public AudioSystem(Engine engine)
     {
-        foreach (var name in ClipSynth.Names) clips[name] = ClipSynth.Make(name);
+        // Each clip is synthesised on its own (seeded, nothing shared): one after another they took
+        // about 45 ms of every start, side by side they take about as long as the longest.
+        var names = ClipSynth.Names;
+        var made = new AudioClip[names.Count];
+        Parallel.For(0, names.Count, i => made[i] = ClipSynth.Make(names[i]));
+        for (int i = 0; i < names.Count; i++) clips[names[i]] = made[i];
     }
 
     /// <summary>The synthesised clip called <paramref name="name"/> (see <see cref="ClipSynth.Names"/>), or null.</summary>

@@ -9,9 +9,9 @@ namespace Duel.Window;
 /// every edge of every block shows, not only the silhouette), for water a moving swell computed in
 /// the vertex stage with its normal and a sun glint, and for the merged avatar mesh each vertex
 /// posed by its limb's transform and coloured by its own colour (see <see cref="AvatarMesh"/>).
-/// The light is computed per vertex: on software GL the per-pixel work is most of a frame, and the
-/// scene's flat-sided blocks and smooth figures look the same either way. Only the water's glint,
-/// a small highlight, stays per pixel.
+/// The light, the water's glint and rim included, is computed per vertex: on software GL the
+/// per-pixel work is most of a frame (the see-through water alone was a third of it), and the
+/// scene's flat-sided blocks, smooth figures and finely divided water look the same either way.
 /// </summary>
 sealed unsafe class LitShader : IDisposable
 {
@@ -36,8 +36,6 @@ sealed unsafe class LitShader : IDisposable
         out vec3 fragLocal;
         out vec3 fragLit;
         out vec3 fragGlow;
-        out vec3 fragNormal;
-        out vec3 fragToEye;
         void main()
         {
             vec4 local = vec4(vertexPosition, 1.0);
@@ -66,9 +64,12 @@ sealed unsafe class LitShader : IDisposable
             float diffuse = max(dot(normal, -lightDir), 0.0);
             vec3 tint = mix(vertexColor.rgb, colDiffuse.rgb * vertexColor.rgb, vertexColor.a);
             fragLit = tint * (0.48 + 0.62 * diffuse);
-            fragGlow = waveHeight > 0.0 ? vec3(0.25, 0.35, 0.4) * pow(1.0 - max(dot(normal, toEye), 0.0), 3.0) : vec3(0.0);
-            fragNormal = normal;
-            fragToEye = toEye;
+            fragGlow = vec3(0.0);
+            if (waveHeight > 0.0)
+            {
+                float glint = pow(max(dot(reflect(lightDir, normal), toEye), 0.0), 40.0);
+                fragGlow = vec3(0.9) * glint + vec3(0.25, 0.35, 0.4) * pow(1.0 - max(dot(normal, toEye), 0.0), 3.0);
+            }
             fragTexCoord = vertexTexCoord;
             fragLocal = vertexPosition;
             gl_Position = matProjection * matView * world;
@@ -81,8 +82,6 @@ sealed unsafe class LitShader : IDisposable
         in vec3 fragLocal;
         in vec3 fragLit;
         in vec3 fragGlow;
-        in vec3 fragNormal;
-        in vec3 fragToEye;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -96,8 +95,6 @@ sealed unsafe class LitShader : IDisposable
         {
             vec4 tex = texture(texture0, fragTexCoord);
             vec3 color = tex.rgb * fragLit + emission + fragGlow;
-            if (waveHeight > 0.0)
-                color += vec3(0.9) * pow(max(dot(reflect(lightDir, normalize(fragNormal)), normalize(fragToEye)), 0.0), 40.0);
             if (outlineWidth > 0.0)
             {
                 vec3 d = (0.5 - abs(fragLocal)) * objectScale;
