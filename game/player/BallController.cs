@@ -7,7 +7,8 @@ namespace Duel.Game;
 /// On every ball; only the bonus ball uses it. Once that ball has landed on the bonus floor a drag
 /// pushes it forward and sideways, and it stays between the walls as they stood at the landing.
 /// A bonus ball that leaves the bonus stage without striking a prize (it falls below the floor or
-/// goes outside the walls) wins the level with no bonus coins, as a prize's win would.
+/// goes outside the walls, or is removed by something other than a prize) wins the level with no
+/// bonus coins, as a prize's win would.
 /// </summary>
 public sealed class BallController : Behaviour
 {
@@ -76,6 +77,13 @@ public sealed class BallController : Behaviour
         if (canControl && hasLeftTheBonusStage()) missedEveryPrize();
     }
 
+    // A block or a prop removes every ball it meets, the bonus ball too; a prize puts the ball out
+    // of play (inactive) before removing it, so only a ball still in play was lost without a prize.
+    protected override void OnDestroy()
+    {
+        if (canControl && gameObject.ActiveSelf) missedEveryPrize();
+    }
+
     /// <summary>Below the bonus floor or outside its walls by this much, the bonus ball can no longer reach a prize.</summary>
     public const float MissMargin = 1f;
 
@@ -90,5 +98,5 @@ public sealed class BallController : Behaviour
 
     // The opponent has fallen and nothing else would end the level: it is won, without bonus coins
     // (and the decided match removes the ball, as it removes every ball).
-    static void missedEveryPrize() => WinLine.instance!.justWon();
+    static void missedEveryPrize() => WinLine.instance?.justWon();
 }

@@ -6,12 +6,13 @@ namespace Duel.Game.Tests.Duel;
 /// <summary>Level 1 through the real loop up to the bonus throw; then the bonus ball is carried off the bonus stage.</summary>
 public class BonusMissTests
 {
-    public enum Exit { OverTheBackWall, PastTheRightWall, ThroughTheFloor }
+    public enum Exit { OverTheBackWall, PastTheRightWall, ThroughTheFloor, SwallowedByABlock }
 
     [Theory]
     [InlineData(Exit.OverTheBackWall)]
     [InlineData(Exit.PastTheRightWall)]
     [InlineData(Exit.ThroughTheFloor)]
+    [InlineData(Exit.SwallowedByABlock)]
     public void A_bonus_ball_that_leaves_the_bonus_stage_without_a_prize_wins_the_level_with_no_bonus_coins(Exit exit)
     {
         using var game = new GameFixture(21);
@@ -25,7 +26,15 @@ public class BonusMissTests
         var prize = bonus.gameObject.GetComponentInChildren<BonusPrize>()!;
         var body = ball.GetComponent<Rigidbody>()!;
         var far = bonus.Position + new Vector3(0f, 0f, 20f);
-        body.position = exit switch
+        if (exit == Exit.SwallowedByABlock)
+        {
+            // A block (or a prop) that removes every ball it meets takes the bonus ball too.
+            var blocks = new List<SceneObject>();
+            game.Engine.FindAllWithTag("Block", blocks);
+            var block = blocks.First(b => b.GetComponent<Block>() is { } k && !k.AMiAiBlock() && !b.IsDestroyed);
+            body.position = block.Position + new Vector3(0f, 1f, 0f);
+        }
+        else body.position = exit switch
         {
             Exit.OverTheBackWall => far + new Vector3(0f, 3f, 0f),
             Exit.PastTheRightWall => new Vector3(bonus.returnTheWall(true)!.Position.X + 2f, bonus.Position.Y + 0.5f, bonus.Position.Z),
