@@ -111,6 +111,16 @@ sealed partial class LevelScreens
 
         var gear = GameTexts.Translate(UiFactory.Button(start, "SettingsButton", new Vector2(980, 1835), new Vector2(130, 96), "SET", ScreenStyle.Muted, ScreenStyle.Small), "settings_short");
         gear.AddListener(static () => QLManager.instance?.settingManager?.Show());
+        if (!engine.Settings.CanWrite) BuildProgressNotKept(start);
+    }
+
+    // The log is not where a player looks: before playing they are told that nothing won will last.
+    void BuildProgressNotKept(SceneObject start)
+    {
+        var notice = UiFactory.Group(start, "ProgressNotKept", new Vector2(Centre.X, 250));
+        UiFactory.Image(notice, "Band", Vector2.Zero, new Vector2(980, 70), ScreenStyle.Ink, ImageShape.RoundedRectangle);
+        GameTexts.Translate(UiFactory.Label(notice, "Text", Vector2.Zero, new Vector2(960, 60),
+            "Progress cannot be saved on this device", ScreenStyle.Small, ScreenStyle.Loss, bold: true), "progress_not_kept");
     }
 
     // The name is changed where it is shown: a tap on the player's name opens the field over it, up in

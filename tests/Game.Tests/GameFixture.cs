@@ -19,11 +19,13 @@ public class GameFixture : IDisposable
     public HeadlessRunner Runner { get; private set; } = null!;
     readonly int seed;
 
-    public GameFixture(int seed = 11, PlatformKind platform = PlatformKind.Desktop)
+    /// <param name="unwritableDataFolder">The data folder is a file, as when a player points the game at one.</param>
+    public GameFixture(int seed = 11, PlatformKind platform = PlatformKind.Desktop, bool unwritableDataFolder = false)
     {
         this.seed = seed;
         DataDir = Path.Combine(Path.GetTempPath(), "duel-game-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
+        if (unwritableDataFolder) File.WriteAllText(DataDir, "a file where the folder should be");
+        else Directory.CreateDirectory(DataDir);
         Open(platform);
     }
 
@@ -105,7 +107,11 @@ public class GameFixture : IDisposable
     public virtual void Dispose()
     {
         Engine.Dispose();
-        try { Directory.Delete(DataDir, recursive: true); }
+        try
+        {
+            if (File.Exists(DataDir)) File.Delete(DataDir);
+            else Directory.Delete(DataDir, recursive: true);
+        }
         catch (IOException) { }
     }
 }
