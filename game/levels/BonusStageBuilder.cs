@@ -7,7 +7,9 @@ namespace Duel.Game;
 
 public static class BonusStageBuilder
 {
-    const float BonusFloorThickness = 0.4f;
+    // Thick enough that a bonus ball coming down fast from a long throw, a whole step deep into it at
+    // its first contact, is pushed back up rather than out through the underside.
+    const float BonusFloorThickness = 1.2f;
     const float BonusWallHeight = 0.8f;
     const float BonusWallThickness = 0.3f;
     /// <summary>Room left between the bonus floor and each platform.</summary>

@@ -51,3 +51,42 @@ public class BonusMissTests
         Assert.Empty(game.Errors);
     }
 }
+
+/// <summary>The bonus ball comes down fast from a long throw: the bonus floor still holds it.</summary>
+public class BonusFloorTests
+{
+    [Theory]
+    [InlineData(0.9f)]
+    [InlineData(1.0f)]
+    [InlineData(1.1f)]
+    [InlineData(1.2f)]
+    [InlineData(1.3f)]
+    public void A_bonus_ball_from_a_long_throw_lands_on_the_bonus_floor_and_can_still_reach_the_chest(float flightSeconds)
+    {
+        using var game = new GameFixture(21);
+        game.StartLevel();
+        var player = Throwers(game).Single(t => t.isPlayer);
+        game.Engine.InputSource = new AutoplayBot(game.Engine);
+        game.Click("PlayButton");
+        var bonus = BonusPlatform.instance!;
+        Assert.True(game.TickUntil(() => bonus.canIThrow(), 90f), "the bonus platform never came");
+        player.howFastToThorw = flightSeconds;
+        Assert.True(game.TickUntil(() => bonus.didIShootLAst(), 10f), "the bonus ball was never thrown");
+        var ball = game.Engine.RootObjects.Single(o => o.CompareTag("Ball") && o.GetComponent<BallController>()!.canControl);
+        var steer = ball.GetComponent<BallController>()!;
+        Assert.True(game.TickUntil(() => steer.isOnBonusFloor() || ball.IsDestroyed, flightSeconds + 1f), "the bonus ball never came down");
+        Assert.True(steer.isOnBonusFloor());
+        game.TickSeconds(0.3f);
+        Assert.False(ball.IsDestroyed);
+        Assert.True(ball.Position.Y > bonus.Position.Y, $"the ball sank into the floor (y {ball.Position.Y})");
+        Assert.True(game.TickUntil(() => game.IsShown("WinPanel"), 15f), "the level was never decided");
+        Assert.True(UiManager.instance!.coins > 0, "the chest paid nothing");
+    }
+
+    static List<BallThrower> Throwers(GameFixture game)
+    {
+        var all = new List<BallThrower>();
+        foreach (var root in game.Engine.RootObjects) root.GetComponentsInChildren(all);
+        return all;
+    }
+}
