@@ -87,17 +87,7 @@ public static class BonusStageBuilder
         var wheel = engine.CreateObject("Wheel", platform);
         wheel.LocalPosition = new Vector3(0f, WheelRadius + 0.3f, length / 2f - 0.8f);
         wheel.AddComponent<SpinningBonus>();
-        wheel.AddComponent<TweenAnimation>(t =>
-        {
-            t.id = "Spin";
-            t.kind = TweenKind.Rotate;
-            t.value = new Vector3(0f, 0f, 360f);
-            t.relative = true;
-            t.duration = WheelSpinSeconds;
-            t.loops = -1;
-            t.ease = Ease.Linear;
-            t.autoPlay = true;
-        });
+        EndlessSpin(wheel, new Vector3(0f, 0f, 360f), WheelSpinSeconds);
         var colours = new[] { new Color(0.95f, 0.3f, 0.3f), new Color(1f, 0.85f, 0.2f), new Color(0.3f, 0.75f, 0.4f), new Color(0.3f, 0.55f, 0.95f) };
         float arc = MathF.Tau * WheelRadius / WheelPieces;
         for (int i = 0; i < WheelPieces; i++)

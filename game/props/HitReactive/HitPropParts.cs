@@ -45,17 +45,7 @@ public static class HitPropParts
 
     /// <summary>An endless slow turn about the vertical.</summary>
     public static void Spinning(SceneObject o, float secondsPerTurn) =>
-        o.AddComponent<TweenAnimation>(t =>
-        {
-            t.id = "Spin";
-            t.kind = TweenKind.Rotate;
-            t.value = new Vector3(0f, 360f, 0f);
-            t.relative = true;
-            t.duration = secondsPerTurn;
-            t.loops = -1;
-            t.ease = Ease.Linear;
-            t.autoPlay = true;
-        });
+        ArenaParts.EndlessSpin(o, new Vector3(0f, 360f, 0f), secondsPerTurn);
 
     /// <summary>
     /// The holders a collapsing prop's model hangs from, outermost first: the bob, the spin inside it,
