@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Duel.Platform;
 
@@ -8,7 +9,7 @@ namespace Duel.Platform;
 /// synced folder) with the previous good copy kept beside it. A file that cannot be read is set aside with one
 /// log line, and the store starts from the backup, or empty as on a first launch.
 /// </summary>
-public sealed class Settings
+public sealed partial class Settings
 {
     const int FormatVersion = 1;
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
@@ -85,7 +86,7 @@ public sealed class Settings
         if (!dirty || FilePath == null || !CanWrite) return;
         try
         {
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(new Stored { version = FormatVersion, ints = ints, texts = texts });
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(new Stored { version = FormatVersion, ints = ints, texts = texts }, StoredJson.Default.Stored);
             // One whole write of the new values, synced to the disk, beside the main file. The old
             // main file then becomes the backup by a rename (no second write), and the new one takes
             // its place by another; a stop between the two leaves the synced temporary, which the
@@ -188,7 +189,7 @@ public sealed class Settings
         stored = null!;
         try
         {
-            var s = JsonSerializer.Deserialize<Stored>(File.ReadAllBytes(path));
+            var s = JsonSerializer.Deserialize(File.ReadAllBytes(path), StoredJson.Default.Stored);
             if (s == null || s.version != FormatVersion || s.ints == null || s.texts == null) return false;
             foreach (var text in s.texts.Values)
                 if (text == null) return false;
@@ -212,7 +213,12 @@ public sealed class Settings
         try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    sealed class Stored
+    // Generated at build time: the reflection reader spent tens of milliseconds of every start
+    // building itself before the first file was read.
+    [JsonSerializable(typeof(Stored))]
+    partial class StoredJson : JsonSerializerContext;
+
+    internal sealed class Stored
     {
         public int version { get; set; }
         public Dictionary<string, int>? ints { get; set; }
