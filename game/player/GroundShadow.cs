@@ -19,8 +19,13 @@ public sealed class GroundShadow : Behaviour
     const float Lift = 0.015f;
 
     PhysicsWorld? physics;
+    MeshRenderer? disc;
 
-    protected override void Start() => physics = Engine.GetSystem<PhysicsWorld>();
+    protected override void Start()
+    {
+        physics = Engine.GetSystem<PhysicsWorld>();
+        disc = GetComponent<MeshRenderer>();
+    }
 
     protected override void LateUpdate()
     {
@@ -32,7 +37,6 @@ public sealed class GroundShadow : Behaviour
         var feet = target!.Position;
         bool shown = physics!.Raycast(feet + new Vector3(0f, Above, 0f), -Vector3.UnitY, out var hit, Above + Reach, layer);
         if (shown) Position = new Vector3(feet.X, hit.point.Y + Lift, feet.Z);
-        var disc = GetComponent<MeshRenderer>();
         if (disc != null) disc.Enabled = shown;
     }
 }
