@@ -146,7 +146,8 @@ public sealed class WindowBench : IBenchmark
             for (int m = 0; m < r.Meshes.Count; m++)
             {
                 for (; u < r.Uniforms.Count && r.Uniforms[u].BeforeMesh <= m; u++) Apply(r.Uniforms[u]);
-                var (mesh, transform, color, texture) = r.Meshes[m];
+                var (mesh, shader, transform, color, texture) = r.Meshes[m];
+                material.Shader = shader;
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
                 Raylib.DrawMesh(mesh, material, transform);
@@ -171,12 +172,9 @@ public sealed class WindowBench : IBenchmark
         {
             fixed (float* values = u.Values)
             {
-                if (u.Type is { } type) Raylib.SetShaderValue(material.Shader, u.Location, values, type);
-                else
-                {
-                    Rlgl.EnableShader(material.Shader.Id);
-                    Rlgl.SetUniformMatrices(u.Location, (System.Numerics.Matrix4x4*)values, u.Values.Length / 16);
-                }
+                Rlgl.EnableShader(u.ShaderId);
+                if (u.Type is { } type) Rlgl.SetUniform(u.Location, values, (int)type, 1);
+                else Rlgl.SetUniformMatrices(u.Location, (System.Numerics.Matrix4x4*)values, u.Values.Length / 16);
             }
         }
     }

@@ -100,8 +100,7 @@ sealed unsafe class AvatarMesh : IDisposable
                 merged.Colors[v * 4 + 3] = Byte(colour.A);
             }
         }
-        Raylib.UploadMesh(ref merged, false);
-        return merged;
+        return MeshWeld.Weld(merged);
     }
 
     static int Corners(Mesh m) => m.Indices != null ? m.TriangleCount * 3 : m.VertexCount;

@@ -11,9 +11,9 @@ public sealed class DrawRecording
 {
     public Camera3D Camera;
     public Raylib_cs.Color Background;
-    /// <summary>The material the meshes were drawn with (the scene's lit shader), for drawing them the same way.</summary>
+    /// <summary>The material the meshes were drawn with, for drawing them the same way; each mesh names its variant of the scene's lit shader.</summary>
     public Raylib_cs.Material Material;
-    public readonly List<(Mesh mesh, Matrix4x4 transform, Raylib_cs.Color color, Texture2D texture)> Meshes = new();
+    public readonly List<(Mesh mesh, Shader shader, Matrix4x4 transform, Raylib_cs.Color color, Texture2D texture)> Meshes = new();
     /// <summary>
     /// The shader values set in the frame, each with the index of the mesh drawn next (values set
     /// once a frame come before the first), so that a replay sets them as the frame did.
@@ -30,5 +30,5 @@ public sealed class DrawRecording
     public readonly List<(Font font, string text, Vector2 position, float size, float spacing, Raylib_cs.Color color)> Texts = new();
 }
 
-/// <summary>One shader value set in a recorded frame: floats of <see cref="Type"/>, or with none, 4×4 matrices.</summary>
-public readonly record struct RecordedUniform(int BeforeMesh, int Location, ShaderUniformDataType? Type, float[] Values);
+/// <summary>One value set on shader <see cref="ShaderId"/> in a recorded frame: floats of <see cref="Type"/>, or with none, 4×4 matrices.</summary>
+public readonly record struct RecordedUniform(int BeforeMesh, uint ShaderId, int Location, ShaderUniformDataType? Type, float[] Values);

@@ -88,6 +88,7 @@ sealed class MeshLibrary : IDisposable
 
     Mesh Keep(Mesh m)
     {
+        m = MeshWeld.Weld(m);
         owned.Add(m);
         return m;
     }

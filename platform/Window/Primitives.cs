@@ -14,26 +14,27 @@ sealed unsafe class Primitives : IDisposable
     const int SectorSegments = 48;
     const int RoundedSegments = 8;
 
-    readonly LitShader lit = new();
+    /// <summary>The variants of the scene shader, each compiled at its first use.</summary>
+    readonly Dictionary<LitFeatures, LitShader> lit = new();
     Raylib_cs.Material material;
     readonly NativeText text = new();
+    int frame;
+    Vector3 eye;
+    float time;
 
     public MeshLibrary Meshes { get; } = new();
     public TextureCache Textures { get; } = new();
     public Fonts Fonts { get; } = new();
-    public DrawRecording? Recording
-    {
-        get => lit.Recording;
-        set => lit.Recording = value;
-    }
+    public DrawRecording? Recording { get; set; }
 
-    public Primitives()
-    {
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = lit.Shader;
-    }
+    public Primitives() => material = Raylib.LoadMaterialDefault();
 
-    public void BeginScene(Vector3 eye, float time) => lit.BeginFrame(ViewSpace.Point(eye), time);
+    public void BeginScene(Vector3 eyeInWorld, float gameTime)
+    {
+        frame++;
+        eye = ViewSpace.Point(eyeInWorld);
+        time = gameTime;
+    }
 
     public void EndFrame() => Textures.EndFrame();
 
@@ -47,7 +48,9 @@ sealed unsafe class Primitives : IDisposable
             var s = surface;
             // The edge finder reads cube coordinates; on other meshes it would stripe the surface.
             if (kind != MeshKind.Cube) s.Outline = 0f;
-            Mesh(parts[i].Mesh, parts[i].Local * world, s, ScaleOf(world));
+            var features = s.Outline > 0f ? LitFeatures.CubeEdges : LitFeatures.None;
+            if (s.Wave > 0f) features |= LitFeatures.Wave;
+            Mesh(parts[i].Mesh, parts[i].Local * world, s, ScaleOf(world), features);
         }
     }
 
@@ -59,15 +62,21 @@ sealed unsafe class Primitives : IDisposable
     {
         Span<Matrix4x4> columns = stackalloc Matrix4x4[limbs.Length];
         for (int i = 0; i < limbs.Length; i++) columns[i] = Matrix4x4.Transpose(limbs[i]);
-        lit.SetLimbs(columns);
-        Mesh(mesh, world, surface, Vector3.One, posed: true);
+        Shader(LitFeatures.Posed).SetLimbs(columns);
+        Mesh(mesh, world, surface, Vector3.One, LitFeatures.Posed);
     }
 
-    public void Mesh(Mesh mesh, in Matrix4x4 world, in Surface surface, Vector3 scale, bool posed = false)
+    /// <summary>Cubes merged into one mesh whose corners already stand in the world (<see cref="MergedCubeMesh"/>).</summary>
+    public void MergedCubes(Mesh mesh, in Surface surface) => Mesh(mesh, Matrix4x4.Identity, surface, Vector3.One, LitFeatures.MergedEdges);
+
+    void Mesh(Mesh mesh, in Matrix4x4 world, in Surface surface, Vector3 scale, LitFeatures features)
     {
-        lit.SetSurface(Colors.Rgb(surface.Emission), scale, surface.Outline, Colors.Rgba(surface.OutlineColor), surface.Wave, posed);
+        if (surface.Texture != null) features |= LitFeatures.Textured;
+        var shader = Shader(features);
+        shader.SetSurface(Colors.Rgb(surface.Emission), scale, surface.Outline, Colors.Rgba(surface.OutlineColor), surface.Wave);
         var color = Colors.ToRaylib(surface.Color);
         var texture = Textures.Get(surface.Texture);
+        material.Shader = shader.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         var transform = ViewSpace.Transform(world);
@@ -75,8 +84,20 @@ sealed unsafe class Primitives : IDisposable
         if (Recording != null)
         {
             Recording.Material = material;
-            Recording.Meshes.Add((mesh, transform, color, texture));
+            Recording.Meshes.Add((mesh, shader.Shader, transform, color, texture));
         }
+    }
+
+    LitShader Shader(LitFeatures features)
+    {
+        if (!lit.TryGetValue(features, out var shader))
+        {
+            shader = new LitShader(features);
+            lit.Add(features, shader);
+        }
+        shader.Recording = Recording;
+        shader.Use(frame, eye, time);
+        return shader;
     }
 
     static Vector3 ScaleOf(in Matrix4x4 m) =>
@@ -158,6 +179,6 @@ sealed unsafe class Primitives : IDisposable
         Textures.Dispose();
         Fonts.Dispose();
         Meshes.Dispose();
-        lit.Dispose();
+        foreach (var shader in lit.Values) shader.Dispose();
     }
 }

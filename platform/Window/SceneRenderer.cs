@@ -6,8 +6,8 @@ namespace Duel.Window;
 
 /// <summary>
 /// Draws the engine's scene through the main camera: every active mesh renderer (the avatar posed, the
-/// water moving), particle bursts and camera-facing sprites in the 3D pass, then the 3D text labels
-/// over it. Objects under a canvas belong to the screen interface and are left to <see cref="UiRenderer"/>.
+/// water moving, still cubes merged per look), particle bursts and camera-facing sprites in the 3D
+/// pass, then the 3D text labels over it. What is drawn is gathered by <see cref="SceneDrawList"/>.
 /// </summary>
 sealed class SceneRenderer : IDisposable
 {
@@ -22,10 +22,8 @@ sealed class SceneRenderer : IDisposable
     readonly AvatarDrawer avatars;
     readonly ParticleDrawer particles;
     readonly LabelDrawer labels;
-    readonly List<TextLabel3D> pendingLabels = new();
-    readonly List<MeshRenderer> translucent = new();
-    readonly List<ParticleBurst> burstsOverScreens = new();
-    readonly List<MeshRenderer> meshesOverScreens = new();
+    readonly SceneDrawList list = new();
+    readonly Dictionary<CubeBatch, MergedCubeMesh> merged = new();
     Camera3D camera;
 
     public SceneRenderer(Engine engine, Primitives draw)
@@ -40,15 +38,17 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Clears to the camera's background and draws the scene; without a main camera only the clear.</summary>
     public void Draw()
     {
-        burstsOverScreens.Clear();
-        meshesOverScreens.Clear();
         var rig = engine.FindSystem<CameraRig>();
         var main = rig?.Main;
         if (!main.Exists() || !main!.IsActiveAndEnabled)
         {
+            list.Collect([]);
+            ReleaseDropped();
             Raylib.ClearBackground(Colors.ToRaylib(noCameraBackground));
             return;
         }
+        list.Collect(engine.RootObjects);
+        ReleaseDropped();
         // The view includes the live virtual camera's noise (the shake), which the rig keeps out of the placement.
         var eye = rig!.ViewPosition;
         var view = rig.ViewRotation;
@@ -75,17 +75,21 @@ sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         float time = engine.Time.GameTime;
         draw.BeginScene(eye, time);
-        pendingLabels.Clear();
-        translucent.Clear();
-        var roots = engine.RootObjects;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i], time);
+        for (int i = 0; i < list.Opaque.Count; i++) DrawMesh(list.Opaque[i], time);
+        DrawMergedCubes();
+        for (int i = 0; i < list.Bursts.Count; i++) particles.Draw(list.Bursts[i], time);
+        for (int i = 0; i < list.Sprites.Count; i++)
+        {
+            var sprite = list.Sprites[i];
+            draw.Billboard(camera, sprite.sprite!, sprite.gameObject.Position, sprite.size * sprite.gameObject.LossyScale.Y, Colors.ToRaylib(sprite.color));
+        }
         // See-through surfaces last, so that what lies behind them has been drawn to show through.
-        for (int i = 0; i < translucent.Count; i++) DrawMesh(translucent[i].gameObject, translucent[i], time);
+        for (int i = 0; i < list.Translucent.Count; i++) DrawMesh(list.Translucent[i], time);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
 
         float tanHalfFov = MathF.Tan(main.fieldOfView * MathF.PI / 360f);
-        for (int i = 0; i < pendingLabels.Count; i++) labels.Draw(pendingLabels[i], camera, eye, forward, tanHalfFov);
+        for (int i = 0; i < list.Labels.Count; i++) labels.Draw(list.Labels[i], camera, eye, forward, tanHalfFov);
     }
 
     /// <summary>
@@ -94,49 +98,50 @@ sealed class SceneRenderer : IDisposable
     /// </summary>
     public void DrawOverScreens()
     {
-        if (burstsOverScreens.Count == 0 && meshesOverScreens.Count == 0) return;
+        if (list.BurstsOverScreens.Count == 0 && list.MeshesOverScreens.Count == 0) return;
         Raylib.BeginMode3D(camera);
         Rlgl.DisableBackfaceCulling();
         float time = engine.Time.GameTime;
-        for (int i = 0; i < meshesOverScreens.Count; i++) DrawMesh(meshesOverScreens[i].gameObject, meshesOverScreens[i], time);
-        for (int i = 0; i < burstsOverScreens.Count; i++) particles.Draw(burstsOverScreens[i], time);
+        for (int i = 0; i < list.MeshesOverScreens.Count; i++) DrawMesh(list.MeshesOverScreens[i], time);
+        for (int i = 0; i < list.BurstsOverScreens.Count; i++) particles.Draw(list.BurstsOverScreens[i], time);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
     }
 
-    void Visit(SceneObject o, float time)
+    void DrawMergedCubes()
     {
-        if (!o.ActiveSelf || o.IsDestroyed) return;
-        var components = o.Components;
-        for (int i = 0; i < components.Count; i++)
+        var batches = list.Cubes.Batches;
+        for (int i = 0; i < batches.Count; i++)
         {
-            var c = components[i];
-            if (!c.Enabled) continue;
-            switch (c)
+            var batch = batches[i];
+            if (!merged.TryGetValue(batch, out var mesh))
             {
-                case UiCanvas: return;
-                case MeshRenderer mesh when mesh.OverScreens: meshesOverScreens.Add(mesh); break;
-                case MeshRenderer mesh when mesh.sharedMaterial?.color.a < 1f: translucent.Add(mesh); break;
-                case MeshRenderer mesh: DrawMesh(o, mesh, time); break;
-                case ParticleBurst burst when burst.OverScreens: burstsOverScreens.Add(burst); break;
-                case ParticleBurst burst: particles.Draw(burst, time); break;
-                case SpriteRenderer sprite when sprite.sprite != null:
-                    draw.Billboard(camera, sprite.sprite, o.Position, sprite.size * o.LossyScale.Y, Colors.ToRaylib(sprite.color));
-                    break;
-                case TextLabel3D label: pendingLabels.Add(label); break;
+                mesh = new MergedCubeMesh();
+                merged.Add(batch, mesh);
             }
+            mesh.Update(batch);
+            var surface = Surface.Of(batch.Material, Duel.Platform.Color.White);
+            surface.Outline = OutlineWidth;
+            surface.OutlineColor = batch.OutlineColor;
+            draw.MergedCubes(mesh.Mesh, surface);
         }
-        for (int i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i), time);
     }
 
-    void DrawMesh(SceneObject o, MeshRenderer renderer, float time)
+    void ReleaseDropped()
     {
-        var world = ViewSpace.WorldOf(o);
+        var dropped = list.Cubes.Dropped;
+        for (int i = 0; i < dropped.Count; i++)
+            if (merged.Remove(dropped[i], out var mesh)) mesh.Dispose();
+    }
+
+    void DrawMesh(in MeshDraw item, float time)
+    {
+        var renderer = item.Renderer;
         var surface = Surface.Of(renderer.sharedMaterial, Duel.Platform.Color.White);
         switch (renderer.Mesh)
         {
             case MeshKind.Avatar:
-                avatars.Draw(o, world, surface, time);
+                avatars.Draw(renderer.gameObject, item.World, surface, time);
                 return;
             case MeshKind.Water:
                 surface.Wave = WaveHeight;
@@ -147,8 +152,13 @@ sealed class SceneRenderer : IDisposable
             surface.Outline = OutlineWidth;
             surface.OutlineColor = renderer.OutlineColor;
         }
-        draw.Shape(renderer.Mesh, world, surface);
+        draw.Shape(renderer.Mesh, item.World, surface);
     }
 
-    public void Dispose() => avatars.Dispose();
+    public void Dispose()
+    {
+        foreach (var mesh in merged.Values) mesh.Dispose();
+        merged.Clear();
+        avatars.Dispose();
+    }
 }

@@ -16,7 +16,4 @@ static class ViewSpace
 
     /// <summary>A System.Numerics world transform (row vectors) as the column-vector matrix raylib takes.</summary>
     public static Matrix4x4 Transform(in Matrix4x4 world) => Matrix4x4.Transpose(world * mirrorX);
-
-    public static Matrix4x4 WorldOf(Duel.Platform.SceneObject o) =>
-        Matrix4x4.CreateScale(o.LossyScale) * Matrix4x4.CreateFromQuaternion(o.Rotation) * Matrix4x4.CreateTranslation(o.Position);
 }

@@ -62,4 +62,44 @@ public sealed class HoleTests : GameFixture
         Assert.False(corner.IsOpen);
         Assert.False(corner.pit!.ActiveInHierarchy);
     }
+
+    /// <summary>Frames as the window draws them: the game steps, then the scene is gathered for drawing.</summary>
+    static void DrawnFrames(GameFixture game, SceneDrawList list, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            game.Tick();
+            list.Collect(game.Engine.RootObjects);
+        }
+    }
+
+    [Fact]
+    public void A_block_broken_out_of_the_merged_platform_is_gone_from_it_at_once_and_its_hole_is_drawn()
+    {
+        StartLevel3();
+        MatchScene.Play();
+        var list = new SceneDrawList();
+        DrawnFrames(this, list, 10);
+        var block = BlockAt(1, 1).GetComponent<MeshRenderer>()!;
+        var platform = Assert.Single(list.Cubes.Batches, b => b.Cubes.Any(c => c.Renderer == block));
+        int before = platform.Count;
+
+        BlockAt(1, 1).destroyBlock();
+        DrawnFrames(this, list, 1);
+
+        Assert.Equal(before - 1, platform.Count);
+        Assert.DoesNotContain(list.Cubes.Batches.SelectMany(b => b.Cubes), c => c.Renderer == block);
+        Assert.DoesNotContain(list.Opaque, d => d.Renderer == block);
+        // The hole opens once the block is gone, a frame later.
+        DrawnFrames(this, list, 1);
+        var hole = Hole(1, 1);
+        Assert.Contains(list.Translucent, d => d.Renderer.gameObject == hole.pit);
+        // The broken lips show at once and, resting, join their platform's batch without edges of their own.
+        var lips = hole.lips.Where(l => l.ActiveInHierarchy).Select(l => l.GetComponent<MeshRenderer>()!).ToList();
+        Assert.Equal(12, lips.Count);
+        Assert.All(lips, l => Assert.Contains(list.Opaque, d => d.Renderer == l));
+        DrawnFrames(this, list, 10);
+        var merged = lips.Select(l => platform.Cubes.SingleOrDefault(c => c.Renderer == l)).ToList();
+        Assert.All(merged, c => Assert.False(c!.Outline));
+    }
 }

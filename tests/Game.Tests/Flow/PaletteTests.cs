@@ -56,6 +56,22 @@ public sealed class PaletteTests : GameFixture
     }
 
     [Fact]
+    public void The_platforms_drawn_merged_wear_the_stored_palette()
+    {
+        StartWithPalette(2);
+        var list = new SceneDrawList();
+        for (int i = 0; i < 10; i++)
+        {
+            Tick();
+            list.Collect(Engine.RootObjects);
+        }
+        CubeBatch BatchOf(Block b) => Assert.Single(list.Cubes.Batches, x => x.Cubes.Any(c => c.Renderer == b.GetComponent<MeshRenderer>()));
+        Assert.Equal("#FFD54F", Hex(BatchOf(FirstBlock(ai: false)).Material.color));
+        Assert.Equal("#D7F0D0", Hex(BatchOf(FirstBlock(ai: true)).Material.color));
+        Assert.DoesNotContain(list.Opaque, d => d.Renderer.gameObject.CompareTag("Block"));
+    }
+
+    [Fact]
     public void A_broken_block_shatters_in_its_painted_colour()
     {
         StartWithPalette(2);

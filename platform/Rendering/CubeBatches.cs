@@ -1,0 +1,161 @@
+using System.Numerics;
+
+namespace Duel.Platform;
+
+/// <summary>
+/// Still cubes merged for drawing. Needs: a platform of blocks drawn cube by cube costs a draw call
+/// each, about a third of a duel frame on software GL; merged, a platform costs one. Assumption: most
+/// cubes keep their place for many frames (the blocks), a few move for a while (a falling or pulled
+/// block, a prop's tween). Algorithm: every frame the scene walk offers each opaque, untextured cube
+/// with its world placement; a cube that has kept its placement, material and outline for
+/// <see cref="StillFrames"/> frames joins the batch of its look (material and outline colour), and
+/// leaves it the moment any of them changes (it is then drawn alone until it is still again). A cube
+/// not offered in a frame (destroyed, hidden, disabled) leaves at that frame's end, before anything
+/// is drawn. Data: one entry per offered renderer; a batch's <see cref="CubeBatch.Revision"/> changes
+/// with every cube that joins or leaves it, which tells the drawing side to rebuild its mesh.
+/// A material's colour is the batch's own, not its cubes': a palette painted onto the shared
+/// material recolours the merged platform with no rebuild.
+/// </summary>
+public sealed class CubeBatches
+{
+    /// <summary>Frames a cube keeps its place before it is merged: a body resting between two physics steps is not yet still.</summary>
+    public const int StillFrames = 8;
+    /// <summary>Cubes in one batch: the merged mesh indexes its 24 corners per cube with 16-bit numbers.</summary>
+    public const int MaxCubes = 2048;
+
+    readonly Dictionary<MeshRenderer, MergedCube> cubes = new();
+    readonly List<CubeBatch> batches = new();
+    readonly List<CubeBatch> dropped = new();
+    readonly List<MergedCube> gone = new();
+    int frame;
+
+    /// <summary>The batches that hold cubes this frame.</summary>
+    public IReadOnlyList<CubeBatch> Batches => batches;
+
+    /// <summary>Batches emptied at the last frame's end: the drawing side lets their meshes go.</summary>
+    public IReadOnlyList<CubeBatch> Dropped => dropped;
+
+    /// <summary>True when the cube is drawn within a batch this frame; false when it is to be drawn alone.</summary>
+    public bool Offer(MeshRenderer renderer, in Matrix4x4 world)
+    {
+        var material = renderer.sharedMaterial;
+        if (material == null || material.mainTexture != null || material.color.a < 1f) return false;
+        if (!cubes.TryGetValue(renderer, out var cube))
+        {
+            cube = new MergedCube(renderer) { StillSince = frame };
+            cubes.Add(renderer, cube);
+            cube.Take(world, material);
+        }
+        cube.SeenAt = frame;
+        if (!cube.Matches(world, material))
+        {
+            Leave(cube);
+            cube.Take(world, material);
+            cube.StillSince = frame;
+            return false;
+        }
+        if (cube.Batch != null) return true;
+        if (frame - cube.StillSince < StillFrames) return false;
+        Join(cube);
+        return true;
+    }
+
+    /// <summary>Ends the frame's offers: cubes not offered leave their batches, and emptied batches are dropped.</summary>
+    public void EndFrame()
+    {
+        dropped.Clear();
+        foreach (var cube in cubes.Values)
+            if (cube.SeenAt != frame) gone.Add(cube);
+        foreach (var cube in gone)
+        {
+            Leave(cube);
+            cubes.Remove(cube.Renderer);
+        }
+        gone.Clear();
+        for (int i = batches.Count - 1; i >= 0; i--)
+        {
+            if (batches[i].Count > 0) continue;
+            dropped.Add(batches[i]);
+            batches.RemoveAt(i);
+        }
+        frame++;
+    }
+
+    void Join(MergedCube cube)
+    {
+        CubeBatch? batch = null;
+        foreach (var b in batches)
+            if (b.Material == cube.Material && b.OutlineColor == cube.OutlineColor && b.Count < MaxCubes)
+            {
+                batch = b;
+                break;
+            }
+        if (batch == null)
+        {
+            batch = new CubeBatch(cube.Material!, cube.OutlineColor);
+            batches.Add(batch);
+        }
+        batch.Add(cube);
+    }
+
+    static void Leave(MergedCube cube) => cube.Batch?.Remove(cube);
+}
+
+/// <summary>Cubes of one look drawn as one mesh: the material's colour and emission, dark edges where a cube asks for them.</summary>
+public sealed class CubeBatch
+{
+    readonly List<MergedCube> cubes = new();
+
+    internal CubeBatch(Material material, Color outlineColor)
+    {
+        Material = material;
+        OutlineColor = outlineColor;
+    }
+
+    public Material Material { get; }
+    public Color OutlineColor { get; }
+    /// <summary>Changes whenever a cube joins or leaves: the merged mesh is then out of date.</summary>
+    public int Revision { get; private set; }
+    public int Count => cubes.Count;
+    public IReadOnlyList<MergedCube> Cubes => cubes;
+
+    internal void Add(MergedCube cube)
+    {
+        cubes.Add(cube);
+        cube.Batch = this;
+        Revision++;
+    }
+
+    internal void Remove(MergedCube cube)
+    {
+        cubes.Remove(cube);
+        cube.Batch = null;
+        Revision++;
+    }
+}
+
+/// <summary>One cube as a batch holds it: where it stands and whether its edges are drawn.</summary>
+public sealed class MergedCube
+{
+    internal MergedCube(MeshRenderer renderer) => Renderer = renderer;
+
+    public MeshRenderer Renderer { get; }
+    public Matrix4x4 World { get; private set; }
+    public bool Outline { get; private set; }
+    internal Material? Material { get; private set; }
+    internal Color OutlineColor { get; private set; }
+    internal CubeBatch? Batch { get; set; }
+    internal int StillSince { get; set; }
+    internal int SeenAt { get; set; }
+
+    internal bool Matches(in Matrix4x4 world, Material material) =>
+        World == world && Material == material && Outline == Renderer.Outline && OutlineColor == Renderer.OutlineColor;
+
+    internal void Take(in Matrix4x4 world, Material material)
+    {
+        World = world;
+        Material = material;
+        Outline = Renderer.Outline;
+        OutlineColor = Renderer.OutlineColor;
+    }
+}
