@@ -27,9 +27,11 @@ sealed class MeshLibrary : IDisposable
     public MeshLibrary()
     {
         Cube = Keep(Raylib.GenMeshCube(1f, 1f, 1f));
-        Sphere = Keep(Raylib.GenMeshSphere(0.5f, 14, 20));
-        var cylinder = Cylinder = Keep(Raylib.GenMeshCylinder(0.5f, 1f, 20));
-        var hemisphere = HemiSphere = Keep(Raylib.GenMeshHemiSphere(0.5f, 8, 20));
+        // Round at the size a duel shows a ball or a marker, and no finer: software GL sets up every
+        // triangle, and a sphere of 560 cost as much as a whole platform. Domes match the cylinder's slices.
+        Sphere = Keep(Raylib.GenMeshSphere(0.5f, 10, 16));
+        var cylinder = Cylinder = Keep(Raylib.GenMeshCylinder(0.5f, 1f, 16));
+        var hemisphere = HemiSphere = Keep(Raylib.GenMeshHemiSphere(0.5f, 6, 16));
         var cone = Keep(Raylib.GenMeshCone(0.5f, 1f, 20));
         var plane = Keep(Raylib.GenMeshPlane(10f, 10f, 1, 1));
         var quad = Keep(Raylib.GenMeshPlane(1f, 1f, 1, 1));
