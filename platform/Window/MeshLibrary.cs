@@ -10,8 +10,9 @@ readonly record struct MeshPart(Mesh Mesh, Matrix4x4 Local);
 /// <summary>
 /// The meshes every shape is drawn from, uploaded once. Shapes have the sizes level data expects:
 /// a unit cube, a sphere of diameter 1, a capsule and a cylinder 2 high and 1 wide, a cone 1 high,
-/// a plane of 10 × 10 facing up, a quad of 1 × 1 facing −z. Water is a finely divided plane so its
-/// swell can bend it.
+/// a plane of 10 × 10 facing up, a quad of 1 × 1 facing −z. Water is a divided plane so its
+/// swell can bend it; in 20 × 20 cells, not finer: stretched over the arena's whole extent its far rows
+/// are slivers along the horizon that cost software GL more to set up than they show.
 /// </summary>
 sealed class MeshLibrary : IDisposable
 {
@@ -35,7 +36,7 @@ sealed class MeshLibrary : IDisposable
         var cone = Keep(Raylib.GenMeshCone(0.5f, 1f, 20));
         var plane = Keep(Raylib.GenMeshPlane(10f, 10f, 1, 1));
         var quad = Keep(Raylib.GenMeshPlane(1f, 1f, 1, 1));
-        var water = Keep(Raylib.GenMeshPlane(10f, 10f, 40, 40));
+        var water = Keep(Raylib.GenMeshPlane(10f, 10f, 20, 20));
 
         var kinds = Enum.GetValues<MeshKind>();
         parts = new MeshPart[kinds.Length][];
