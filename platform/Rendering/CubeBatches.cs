@@ -7,18 +7,18 @@ namespace Duel.Platform;
 /// each, about a third of a duel frame on software GL; merged, a platform costs one. Assumption: most
 /// cubes keep their place for many frames (the blocks), a few move for a while (a falling or pulled
 /// block, a prop's tween). Algorithm: every frame the scene walk offers each opaque, untextured cube
-/// with its world placement; a cube that has kept its placement, material and outline for
-/// <see cref="StillFrames"/> frames joins the batch of its look (material and outline colour), and
-/// leaves it the moment any of them changes (it is then drawn alone until it is still again). A cube
-/// not offered in a frame (destroyed, hidden, disabled) leaves at that frame's end, before anything
-/// is drawn. Data: one entry per offered renderer; a batch's <see cref="CubeBatch.Revision"/> changes
-/// with every cube that joins or leaves it, which tells the drawing side to rebuild its mesh.
-/// A material's colour is the batch's own, not its cubes': a palette painted onto the shared
-/// material recolours the merged platform with no rebuild.
+/// with its world placement. A cube seen for the first time joins the batch of its look (material and
+/// outline colour) at once, so a level's first frame already draws its platforms merged; a cube leaves
+/// its batch the moment its placement, material or outline changes, and is drawn alone until it has
+/// kept them for <see cref="StillFrames"/> frames. A cube not offered in a frame (destroyed, hidden,
+/// disabled) leaves at that frame's end, before anything is drawn. Data: one entry per offered
+/// renderer; a batch's <see cref="CubeBatch.Revision"/> changes with every cube that joins or leaves
+/// it, which tells the drawing side to rebuild its mesh. A material's colour is the batch's own, not
+/// its cubes': a palette painted onto the shared material recolours the merged platform with no rebuild.
 /// </summary>
 public sealed class CubeBatches
 {
-    /// <summary>Frames a cube keeps its place before it is merged: a body resting between two physics steps is not yet still.</summary>
+    /// <summary>Frames a moved cube keeps its place before it is merged again: a body resting between two physics steps is not yet still.</summary>
     public const int StillFrames = 8;
     /// <summary>Cubes in one batch: the merged mesh indexes its 24 corners per cube with 16-bit numbers.</summary>
     public const int MaxCubes = 2048;
@@ -42,7 +42,7 @@ public sealed class CubeBatches
         if (material == null || material.mainTexture != null || material.color.a < 1f) return false;
         if (!cubes.TryGetValue(renderer, out var cube))
         {
-            cube = new MergedCube(renderer) { StillSince = frame };
+            cube = new MergedCube(renderer) { StillSince = frame - StillFrames };
             cubes.Add(renderer, cube);
             cube.Take(world, material);
         }

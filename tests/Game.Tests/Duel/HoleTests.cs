@@ -94,11 +94,9 @@ public sealed class HoleTests : GameFixture
         DrawnFrames(this, list, 1);
         var hole = Hole(1, 1);
         Assert.Contains(list.Translucent, d => d.Renderer.gameObject == hole.pit);
-        // The broken lips show at once and, resting, join their platform's batch without edges of their own.
+        // The broken lips show at once, in their platform's batch, without edges of their own.
         var lips = hole.lips.Where(l => l.ActiveInHierarchy).Select(l => l.GetComponent<MeshRenderer>()!).ToList();
         Assert.Equal(12, lips.Count);
-        Assert.All(lips, l => Assert.Contains(list.Opaque, d => d.Renderer == l));
-        DrawnFrames(this, list, 10);
         var merged = lips.Select(l => platform.Cubes.SingleOrDefault(c => c.Renderer == l)).ToList();
         Assert.All(merged, c => Assert.False(c!.Outline));
     }

@@ -52,13 +52,9 @@ public sealed class SceneDrawListTests : EngineFixture
     bool DrawnAlone(SceneObject o) => list.Opaque.Any(d => d.Renderer == RendererOf(o));
 
     [Fact]
-    public void Blocks_are_drawn_one_by_one_until_they_have_kept_still_then_as_one_batch()
+    public void A_platform_is_drawn_as_one_batch_from_its_first_frame()
     {
         Frame();
-        Assert.Equal(9, list.Opaque.Count);
-        Assert.Empty(list.Cubes.Batches);
-
-        Frame(10);
         Assert.Empty(list.Opaque);
         var batch = StoneBatch();
         Assert.Equal(9, batch.Count);
@@ -105,9 +101,8 @@ public sealed class SceneDrawListTests : EngineFixture
 
         Show(true);
         Frame();
-        Assert.True(Merged(blocks[0]) || DrawnAlone(blocks[0]));
-        Frame(10);
         Assert.True(Merged(blocks[0]));
+        Assert.False(DrawnAlone(blocks[0]));
     }
 
     [Fact]
@@ -148,6 +143,7 @@ public sealed class SceneDrawListTests : EngineFixture
         Assert.Equal(8, StoneBatch().Count);
         Assert.True(DrawnAlone(blocks[8]));
         Frame(10);
+        Assert.False(DrawnAlone(blocks[8]));
         var own = Assert.Single(list.Cubes.Batches, b => b.Material != stone);
         Assert.Equal(Color.Red, own.Material.color);
         Assert.Equal(RendererOf(blocks[8]), Assert.Single(own.Cubes).Renderer);
@@ -171,7 +167,7 @@ public sealed class SceneDrawListTests : EngineFixture
         screen.AddComponent<UiCanvas>();
         var onScreen = Add("On screen", r => r.Mesh = MeshKind.Cube, screen);
 
-        Frame(12);
+        Frame();
 
         Assert.Equal([water, glass], list.Translucent.Select(d => d.Renderer));
         Assert.Equal([ball], list.MeshesOverScreens.Select(d => d.Renderer));
