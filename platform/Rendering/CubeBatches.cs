@@ -27,12 +27,14 @@ public sealed class CubeBatches
     readonly List<CubeBatch> batches = new();
     readonly List<CubeBatch> dropped = new();
     readonly List<MergedCube> gone = new();
+    /// <summary>Entries of cubes gone, kept for the next cubes: a broken block's lips or a new level then allocate nothing.</summary>
+    readonly Stack<MergedCube> spare = new();
     int frame;
 
-    /// <summary>The batches that hold cubes this frame.</summary>
+    /// <summary>The batches of the looks drawn this frame; one may be empty while its cubes move.</summary>
     public IReadOnlyList<CubeBatch> Batches => batches;
 
-    /// <summary>Batches emptied at the last frame's end: the drawing side lets their meshes go.</summary>
+    /// <summary>Batches dropped at the last frame's end, their look no longer drawn: the drawing side lets their meshes go.</summary>
     public IReadOnlyList<CubeBatch> Dropped => dropped;
 
     /// <summary>True when the cube is drawn within a batch this frame; false when it is to be drawn alone.</summary>
@@ -42,7 +44,9 @@ public sealed class CubeBatches
         if (material == null || material.mainTexture != null || material.color.a < 1f) return false;
         if (!cubes.TryGetValue(renderer, out var cube))
         {
-            cube = new MergedCube(renderer) { StillSince = frame - StillFrames };
+            cube = spare.Count > 0 ? spare.Pop() : new MergedCube();
+            cube.Renderer = renderer;
+            cube.StillSince = frame - StillFrames;
             cubes.Add(renderer, cube);
             cube.Take(world, material);
         }
@@ -70,15 +74,26 @@ public sealed class CubeBatches
         {
             Leave(cube);
             cubes.Remove(cube.Renderer);
+            cube.Release();
+            spare.Push(cube);
         }
         gone.Clear();
         for (int i = batches.Count - 1; i >= 0; i--)
         {
-            if (batches[i].Count > 0) continue;
+            if (batches[i].Count > 0 || StillWanted(batches[i])) continue;
             dropped.Add(batches[i]);
             batches.RemoveAt(i);
         }
         frame++;
+    }
+
+    // An empty batch is kept while a cube of its look is drawn alone: a block that shakes now and then
+    // would otherwise drop its batch and build a new one, buffers and all, every time it rests.
+    bool StillWanted(CubeBatch batch)
+    {
+        foreach (var cube in cubes.Values)
+            if (cube.Material == batch.Material && cube.OutlineColor == batch.OutlineColor) return true;
+        return false;
     }
 
     void Join(MergedCube cube)
@@ -137,9 +152,9 @@ public sealed class CubeBatch
 /// <summary>One cube as a batch holds it: where it stands and whether its edges are drawn.</summary>
 public sealed class MergedCube
 {
-    internal MergedCube(MeshRenderer renderer) => Renderer = renderer;
+    internal MergedCube() { }
 
-    public MeshRenderer Renderer { get; }
+    public MeshRenderer Renderer { get; internal set; } = null!;
     public Matrix4x4 World { get; private set; }
     public bool Outline { get; private set; }
     internal Material? Material { get; private set; }
@@ -150,6 +165,13 @@ public sealed class MergedCube
 
     internal bool Matches(in Matrix4x4 world, Material material) =>
         World == world && Material == material && Outline == Renderer.Outline && OutlineColor == Renderer.OutlineColor;
+
+    /// <summary>Lets go of the renderer and material of a cube gone, so a kept entry holds no level alive.</summary>
+    internal void Release()
+    {
+        Renderer = null!;
+        Material = null;
+    }
 
     internal void Take(in Matrix4x4 world, Material material)
     {

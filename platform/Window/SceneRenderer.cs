@@ -114,6 +114,7 @@ sealed class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
+            if (batch.Count == 0) continue;
             if (!merged.TryGetValue(batch, out var mesh))
             {
                 mesh = new MergedCubeMesh();

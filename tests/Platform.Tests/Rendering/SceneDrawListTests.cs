@@ -150,6 +150,28 @@ public sealed class SceneDrawListTests : EngineFixture
     }
 
     [Fact]
+    public void A_look_no_longer_drawn_lets_its_batch_go_but_not_while_one_of_its_cubes_moves()
+    {
+        Frame();
+        var batch = StoneBatch();
+        foreach (var block in blocks.Skip(1)) engine.Destroy(block);
+        blocks[0].Position += Vector3.UnitY;
+        Frame();
+        Assert.Same(batch, StoneBatch());
+        Assert.Equal(0, batch.Count);
+        Assert.Empty(list.Cubes.Dropped);
+
+        Frame(10);
+        Assert.Same(batch, StoneBatch());
+        Assert.Equal(1, batch.Count);
+
+        engine.Destroy(platform);
+        Frame();
+        Assert.Empty(list.Cubes.Batches);
+        Assert.Same(batch, Assert.Single(list.Cubes.Dropped));
+    }
+
+    [Fact]
     public void See_through_textured_and_round_meshes_are_never_merged_and_screens_are_left_to_the_interface()
     {
         MeshRenderer Add(string name, Action<MeshRenderer> init, SceneObject? parent = null) =>
