@@ -146,16 +146,20 @@ public sealed class WindowBench : IBenchmark
             for (int m = 0; m < r.Meshes.Count; m++)
             {
                 for (; u < r.Uniforms.Count && r.Uniforms[u].BeforeMesh <= m; u++) Apply(r.Uniforms[u]);
-                var (mesh, shader, transform, color, texture) = r.Meshes[m];
+                var (mesh, shader, transform, color, texture, cullFace) = r.Meshes[m];
+                Cull(cullFace);
                 material.Shader = shader;
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
                 Raylib.DrawMesh(mesh, material, transform);
             }
+            Cull(-1);
             foreach (var (position, size, color) in r.Cubes) Raylib.DrawCubeV(position, size, color);
             foreach (var (position, radius, color) in r.Spheres) Raylib.DrawSphereEx(position, radius, 5, 7, color);
             foreach (var (texture, position, size, color) in r.Billboards) Raylib.DrawBillboard(r.Camera, texture, position, size, color);
+            Rlgl.SetCullFace(1);
             Rlgl.EnableBackfaceCulling();
+            culled = -1;
             Raylib.EndMode3D();
             foreach (var (rect, color) in r.Rectangles) Raylib.DrawRectangleRec(rect, color);
             foreach (var (rect, roundness, segments, color) in r.RoundedRectangles) Raylib.DrawRectangleRounded(rect, roundness, segments, color);
@@ -166,6 +170,22 @@ public sealed class WindowBench : IBenchmark
             // The string overload converts each text per call: a few hundred nanoseconds in a frame of milliseconds.
             foreach (var (font, text, at, size, spacing, color) in r.Texts) Raylib.DrawTextEx(font, text, at, size, spacing, color);
             Raylib.EndDrawing();
+        }
+
+        int culled = -1;
+
+        // As the frame did: the faces each mesh was drawn without, raylib's own shapes flushed first.
+        void Cull(int cullFace)
+        {
+            if (cullFace == culled) return;
+            Rlgl.DrawRenderBatchActive();
+            if (cullFace < 0) Rlgl.DisableBackfaceCulling();
+            else
+            {
+                Rlgl.SetCullFace(cullFace);
+                Rlgl.EnableBackfaceCulling();
+            }
+            culled = cullFace;
         }
 
         unsafe void Apply(RecordedUniform u)

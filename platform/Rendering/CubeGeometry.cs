@@ -24,6 +24,7 @@ public static class CubeGeometry
     {
         Matrix4x4.Invert(world, out var inverse);
         var normalTransform = Matrix4x4.Transpose(inverse);
+        float det = world.GetDeterminant();
         var scale = new Vector3(Axis(world, 0).Length(), Axis(world, 1).Length(), Axis(world, 2).Length());
         int corner = cube * CornersPerCube;
         int index = cube * IndicesPerCube;
@@ -60,12 +61,16 @@ public static class CubeGeometry
                     faces[c * 4 + 2] = outline ? ha : NoEdge;
                     faces[c * 4 + 3] = outline ? hb : NoEdge;
                 }
+                // Wound counter-clockwise seen from outside, as raylib's own meshes are, so that the
+                // faces turned away can be left out; a mirrored placement turns the winding round.
+                bool outward = (side > 0) == (axis != 1) == (det > 0f);
+                int second = outward ? 1 : 3, fourth = outward ? 3 : 1;
                 indices[index++] = (ushort)corner;
-                indices[index++] = (ushort)(corner + 1);
+                indices[index++] = (ushort)(corner + second);
                 indices[index++] = (ushort)(corner + 2);
                 indices[index++] = (ushort)corner;
                 indices[index++] = (ushort)(corner + 2);
-                indices[index++] = (ushort)(corner + 3);
+                indices[index++] = (ushort)(corner + fourth);
                 corner += 4;
             }
         }

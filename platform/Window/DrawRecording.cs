@@ -11,9 +11,12 @@ public sealed class DrawRecording
 {
     public Camera3D Camera;
     public Raylib_cs.Color Background;
-    /// <summary>The material the meshes were drawn with, for drawing them the same way; each mesh names its variant of the scene's lit shader.</summary>
+    /// <summary>
+    /// The material the meshes were drawn with, for drawing them the same way; each mesh names its
+    /// variant of the scene's lit shader and the faces left out (raylib's cull face, −1 for none).
+    /// </summary>
     public Raylib_cs.Material Material;
-    public readonly List<(Mesh mesh, Shader shader, Matrix4x4 transform, Raylib_cs.Color color, Texture2D texture)> Meshes = new();
+    public readonly List<(Mesh mesh, Shader shader, Matrix4x4 transform, Raylib_cs.Color color, Texture2D texture, int cullFace)> Meshes = new();
     /// <summary>
     /// The shader values set in the frame, each with the index of the mesh drawn next (values set
     /// once a frame come before the first), so that a replay sets them as the frame did.

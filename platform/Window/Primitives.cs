@@ -29,14 +29,59 @@ sealed unsafe class Primitives : IDisposable
 
     public Primitives() => material = Raylib.LoadMaterialDefault();
 
+    /// <summary>Which faces the 3D pass leaves out now (see <see cref="Cull"/>).</summary>
+    enum Culling { None, Front, Back }
+    Culling culling;
+
     public void BeginScene(Vector3 eyeInWorld, float gameTime)
     {
+        BeginPass();
         frame++;
         eye = ViewSpace.Point(eyeInWorld);
         time = gameTime;
     }
 
+    /// <summary>Begins a 3D pass of the frame begun by <see cref="BeginScene"/>, with every face drawn.</summary>
+    public void BeginPass()
+    {
+        Rlgl.DisableBackfaceCulling();
+        culling = Culling.None;
+    }
+
+    /// <summary>Ends a 3D pass: every face is drawn again, as the screen interface expects.</summary>
+    public void EndScene()
+    {
+        Cull(Culling.None);
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+    }
+
     public void EndFrame() => Textures.EndFrame();
+
+    /// <summary>
+    /// Closed meshes are drawn without the faces turned away from the eye: hidden behind their front
+    /// anyway, they cost software GL their setup and their pixels. Open ones (planes, quads, the
+    /// water, cones), raylib's own particles and sprites keep every face. The mirror into raylib's
+    /// space turns every winding round, so the faces left out of a mesh placed the usual way are the
+    /// ones GL takes for its front; a mirrored placement turns them back. Raylib holds its own shapes
+    /// back until it flushes them, so they are drawn before the state changes.
+    /// </summary>
+    void Cull(Culling wanted)
+    {
+        if (wanted == culling) return;
+        Rlgl.DrawRenderBatchActive();
+        if (wanted == Culling.None) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.SetCullFace(wanted == Culling.Front ? 0 : 1);
+            Rlgl.EnableBackfaceCulling();
+        }
+        culling = wanted;
+    }
+
+    static Culling ClosedMesh(in Matrix4x4 world) => world.GetDeterminant() >= 0f ? Culling.Front : Culling.Back;
+
+    static bool IsClosed(MeshKind kind) => kind is MeshKind.Cube or MeshKind.Sphere or MeshKind.Capsule or MeshKind.Cylinder;
 
     // ---- lit meshes ----
 
@@ -50,7 +95,8 @@ sealed unsafe class Primitives : IDisposable
             if (kind != MeshKind.Cube) s.Outline = 0f;
             var features = s.Outline > 0f ? LitFeatures.CubeEdges : LitFeatures.None;
             if (s.Wave > 0f) features |= LitFeatures.Wave;
-            Mesh(parts[i].Mesh, parts[i].Local * world, s, ScaleOf(world), features);
+            var placed = parts[i].Local * world;
+            Mesh(parts[i].Mesh, placed, s, ScaleOf(world), features, IsClosed(kind) ? ClosedMesh(placed) : Culling.None);
         }
     }
 
@@ -63,14 +109,16 @@ sealed unsafe class Primitives : IDisposable
         Span<Matrix4x4> columns = stackalloc Matrix4x4[limbs.Length];
         for (int i = 0; i < limbs.Length; i++) columns[i] = Matrix4x4.Transpose(limbs[i]);
         Shader(LitFeatures.Posed).SetLimbs(columns);
-        Mesh(mesh, world, surface, Vector3.One, LitFeatures.Posed);
+        Mesh(mesh, world, surface, Vector3.One, LitFeatures.Posed, ClosedMesh(world));
     }
 
     /// <summary>Cubes merged into one mesh whose corners already stand in the world (<see cref="MergedCubeMesh"/>).</summary>
-    public void MergedCubes(Mesh mesh, in Surface surface) => Mesh(mesh, Matrix4x4.Identity, surface, Vector3.One, LitFeatures.MergedEdges);
+    public void MergedCubes(Mesh mesh, in Surface surface) =>
+        Mesh(mesh, Matrix4x4.Identity, surface, Vector3.One, LitFeatures.MergedEdges, ClosedMesh(Matrix4x4.Identity));
 
-    void Mesh(Mesh mesh, in Matrix4x4 world, in Surface surface, Vector3 scale, LitFeatures features)
+    void Mesh(Mesh mesh, in Matrix4x4 world, in Surface surface, Vector3 scale, LitFeatures features, Culling faces)
     {
+        Cull(faces);
         if (surface.Texture != null) features |= LitFeatures.Textured;
         var shader = Shader(features);
         shader.SetSurface(Colors.Rgb(surface.Emission), scale, surface.Outline, Colors.Rgba(surface.OutlineColor), surface.Wave);
@@ -84,7 +132,7 @@ sealed unsafe class Primitives : IDisposable
         if (Recording != null)
         {
             Recording.Material = material;
-            Recording.Meshes.Add((mesh, shader.Shader, transform, color, texture));
+            Recording.Meshes.Add((mesh, shader.Shader, transform, color, texture, (int)faces - 1));
         }
     }
 
@@ -107,6 +155,7 @@ sealed unsafe class Primitives : IDisposable
 
     public void Cube(Vector3 position, Vector3 size, Raylib_cs.Color color)
     {
+        Cull(Culling.None);
         var p = ViewSpace.Point(position);
         Raylib.DrawCubeV(p, size, color);
         Recording?.Cubes.Add((p, size, color));
@@ -114,6 +163,7 @@ sealed unsafe class Primitives : IDisposable
 
     public void Ball(Vector3 position, float radius, Raylib_cs.Color color)
     {
+        Cull(Culling.None);
         var p = ViewSpace.Point(position);
         Raylib.DrawSphereEx(p, radius, 5, 7, color);
         Recording?.Spheres.Add((p, radius, color));
@@ -121,6 +171,7 @@ sealed unsafe class Primitives : IDisposable
 
     public void Billboard(Camera3D camera, Duel.Platform.Texture sprite, Vector3 position, float size, Raylib_cs.Color tint)
     {
+        Cull(Culling.None);
         var texture = Textures.Get(sprite);
         var p = ViewSpace.Point(position);
         Raylib.DrawBillboard(camera, texture, p, size, tint);

@@ -71,8 +71,6 @@ sealed class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(main.nearClip, main.farClip);
         Raylib.BeginMode3D(camera);
-        // Planes, quads and the mirrored view would lose faces to culling; the shader lights both sides.
-        Rlgl.DisableBackfaceCulling();
         float time = engine.Time.GameTime;
         draw.BeginScene(eye, time);
         for (int i = 0; i < list.Opaque.Count; i++) DrawMesh(list.Opaque[i], time);
@@ -85,7 +83,7 @@ sealed class SceneRenderer : IDisposable
         }
         // See-through surfaces last, so that what lies behind them has been drawn to show through.
         for (int i = 0; i < list.Translucent.Count; i++) DrawMesh(list.Translucent[i], time);
-        Rlgl.EnableBackfaceCulling();
+        draw.EndScene();
         Raylib.EndMode3D();
 
         float tanHalfFov = MathF.Tan(main.fieldOfView * MathF.PI / 360f);
@@ -100,11 +98,11 @@ sealed class SceneRenderer : IDisposable
     {
         if (list.BurstsOverScreens.Count == 0 && list.MeshesOverScreens.Count == 0) return;
         Raylib.BeginMode3D(camera);
-        Rlgl.DisableBackfaceCulling();
         float time = engine.Time.GameTime;
+        draw.BeginPass();
         for (int i = 0; i < list.MeshesOverScreens.Count; i++) DrawMesh(list.MeshesOverScreens[i], time);
         for (int i = 0; i < list.BurstsOverScreens.Count; i++) particles.Draw(list.BurstsOverScreens[i], time);
-        Rlgl.EnableBackfaceCulling();
+        draw.EndScene();
         Raylib.EndMode3D();
     }
 

@@ -73,6 +73,31 @@ public sealed class CubeGeometryTests
         }
     }
 
+    public static TheoryData<string> Placements => new() { "plain", "turned", "mirrored" };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void Every_triangle_winds_counter_clockwise_seen_from_outside(string placement)
+    {
+        var world = placement switch
+        {
+            "plain" => Matrix4x4.CreateScale(0.96f, 1f, 0.96f) * Matrix4x4.CreateTranslation(2f, -0.5f, 7f),
+            "turned" => Matrix4x4.CreateScale(1f, 2f, 0.5f) * Matrix4x4.CreateFromYawPitchRoll(0.4f, 0.3f, 1.1f) * Matrix4x4.CreateTranslation(-3f, 1f, 4f),
+            _ => Matrix4x4.CreateScale(-1f, 1f, 1f) * Matrix4x4.CreateTranslation(1f, 0f, 0f),
+        };
+        var written = Write(world, outline: true);
+        var centre = world.Translation;
+        for (int t = 0; t < CubeGeometry.IndicesPerCube; t += 3)
+        {
+            var a = written.Positions[written.Indices[t]];
+            var b = written.Positions[written.Indices[t + 1]];
+            var c = written.Positions[written.Indices[t + 2]];
+            // Counter-clockwise in a right-handed reading of the numbers, as raylib's meshes are: the
+            // cross product of the first two edges points away from the cube.
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), (a + b + c) / 3f - centre) > 0f, $"triangle {t / 3} winds inward");
+        }
+    }
+
     sealed class Vector3Comparer(float eps) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= eps;
