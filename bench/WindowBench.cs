@@ -10,8 +10,10 @@ namespace Duel.Bench;
 /// Frame cost of a real duel in a 960×540 window: the game's level played by the autoplay bot
 /// (engine step, scene walk, UI and drawing), timed only over frames of the match itself (from the
 /// play button to the win or the fall into the water), against two bare raylib loops in the same window: the replay
-/// of one recorded duel frame (the same meshes, shader values and flat shapes, with each mesh's
-/// shader values set again as the frame set them), which shows what the engine adds, and a
+/// of duel frames recorded along the duel (the same meshes, shader values, faces left out and flat
+/// shapes, with each mesh's shader values set again as the frame set them; one recorded frame alone
+/// draws far fewer meshes than the average frame, with its breaking blocks, shards and balls in the
+/// air), which shows what the engine adds, and a
 /// duel's worth of primitives (<see cref="BareDuelLoop"/>), the reference of the goal (at most
 /// 2×). All in one run, in alternating rounds. Each is given in wall time and in the processor time
 /// of the whole process (software GL renders on several threads): the second is the cost itself,
@@ -23,6 +25,8 @@ public sealed class WindowBench : IBenchmark
     const int Width = 960, Height = 540;
     const int Seed = 3;
     const int Frames = 240, Rounds = 5;
+    /// <summary>Duel frames recorded for the replay, one every <see cref="RecordEvery"/> duel frames.</summary>
+    const int RecordedFrames = 12, RecordEvery = 10;
     const float FrameLength = 1f / 60f;
 
     public string Name => "window";
@@ -45,14 +49,17 @@ public sealed class WindowBench : IBenchmark
 
         var duel = new DuelFrames(window);
         duel.Measure(Frames); // warm-up: the first level loaded, its duel begun
-        var recording = new DrawRecording();
-        window.Recording = recording;
-        duel.Measure(1);
-        window.Recording = null;
-        var replay = new ReplayLoop(recording);
+        var recordings = new List<DrawRecording>();
+        for (int i = 0; i < RecordedFrames; i++)
+        {
+            duel.Measure(RecordEvery);
+            recordings.Add(duel.Record());
+        }
+        var replay = new ReplayLoop(recordings);
         var bare = new BareDuelLoop();
-        Console.WriteLine($"primitives per duel frame: {recording.Meshes.Count} meshes, {recording.Uniforms.Count} shader values, " +
-                          $"{recording.Cubes.Count + recording.Spheres.Count} particles, {recording.Billboards.Count} sprites, {recording.Texts.Count} texts");
+        Console.WriteLine($"primitives per recorded duel frame (mean of {RecordedFrames}): {recordings.Average(r => r.Meshes.Count):0.0} meshes, " +
+                          $"{recordings.Average(r => r.Uniforms.Count):0.0} shader values, {recordings.Average(r => r.Cubes.Count + r.Spheres.Count):0.0} particles, " +
+                          $"{recordings.Average(r => r.Billboards.Count):0.0} sprites, {recordings.Average(r => r.Texts.Count):0.0} texts");
 
         var toReplay = new List<double>();
         var toBare = new List<double>();
@@ -103,6 +110,17 @@ public sealed class WindowBench : IBenchmark
             GameController.instance is { isPlayingGame: true, hasFinished: false, hasLost: false }
             && WinLine.instance is { hasWon: false, isDead: false };
 
+        /// <summary>Plays on to the next duel frame and records its draw calls.</summary>
+        public DrawRecording Record()
+        {
+            for (int guard = 0; !DuelOn() && guard < 20_000; guard++) window.Frame(FrameLength);
+            var recording = new DrawRecording();
+            window.Recording = recording;
+            window.Frame(FrameLength);
+            window.Recording = null;
+            return recording;
+        }
+
         public Result Measure(int frames)
         {
             double total = 0, longest = 0, cpuTotal = 0;
@@ -131,13 +149,16 @@ public sealed class WindowBench : IBenchmark
         }
     }
 
-    /// <summary>The recorded frame replayed with nothing but raylib calls, each mesh's shader values set again before it.</summary>
-    sealed class ReplayLoop(DrawRecording r)
+    /// <summary>The recorded frames replayed in turn with nothing but raylib calls, each mesh's shader values set again before it.</summary>
+    sealed class ReplayLoop(List<DrawRecording> frames)
     {
-        Raylib_cs.Material material = r.Material;
+        Raylib_cs.Material material = frames.First(f => f.Meshes.Count > 0).Material;
+        int next;
 
         public unsafe void Frame()
         {
+            var r = frames[next];
+            next = (next + 1) % frames.Count;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(r.Background);
             Raylib.BeginMode3D(r.Camera);
