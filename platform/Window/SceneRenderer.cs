@@ -42,6 +42,7 @@ sealed class SceneRenderer : IDisposable
         var main = rig?.Main;
         if (!main.Exists() || !main!.IsActiveAndEnabled)
         {
+            // Nothing is drawn, but the batches still let go of the cubes gone with the last scene.
             list.Collect([]);
             ReleaseDropped();
             Raylib.ClearBackground(Colors.ToRaylib(noCameraBackground));
