@@ -49,6 +49,9 @@ public sealed class CubeGeometryTests
         var top = Enumerable.Range(0, CubeGeometry.CornersPerCube).Where(i => written.Normals[i].Y > 0.5f).ToArray();
         Assert.Equal(4, top.Length);
         Assert.All(top, i => Assert.Equal(new Vector2(0.96f, 0.48f), new Vector2(written.Faces[i].Z, written.Faces[i].W), new Vector2Comparer(Eps)));
+        // A side facing z spans x and y: half the width and half the height.
+        var front = Enumerable.Range(0, CubeGeometry.CornersPerCube).Where(i => written.Normals[i].Z > 0.5f).ToArray();
+        Assert.All(front, i => Assert.Equal(new Vector2(0.96f, 1f), new Vector2(written.Faces[i].Z, written.Faces[i].W), new Vector2Comparer(Eps)));
     }
 
     [Fact]

@@ -120,9 +120,11 @@ public sealed class SceneDrawListTests : EngineFixture
         }
         Assert.Equal(8, StoneBatch().Count);
         Assert.NotEqual(revision, StoneBatch().Revision);
+        int whileOut = StoneBatch().Revision;
 
         Frame(10);
         Assert.True(Merged(blocks[2]));
+        Assert.NotEqual(whileOut, StoneBatch().Revision);
         Assert.Empty(list.Opaque);
         Assert.Equal(blocks[2].Position, StoneBatch().Cubes.Single(c => c.Renderer == RendererOf(blocks[2])).World.Translation);
     }
@@ -169,10 +171,12 @@ public sealed class SceneDrawListTests : EngineFixture
         Frame();
         Assert.Empty(list.Cubes.Batches);
         Assert.Same(batch, Assert.Single(list.Cubes.Dropped));
+        Frame();
+        Assert.Empty(list.Cubes.Dropped);
     }
 
     [Fact]
-    public void See_through_textured_and_round_meshes_are_never_merged_and_screens_are_left_to_the_interface()
+    public void Each_thing_is_gathered_once_into_its_own_list_see_through_textured_and_round_meshes_are_never_merged_and_screens_are_left_out()
     {
         MeshRenderer Add(string name, Action<MeshRenderer> init, SceneObject? parent = null) =>
             engine.CreateObject(name, parent).AddComponent<MeshRenderer>(r =>
@@ -185,16 +189,26 @@ public sealed class SceneDrawListTests : EngineFixture
         var crate = Add("Crate", r => r.sharedMaterial!.mainTexture = new Texture("planks", 2, 2));
         var ball = Add("Ball", r => { r.Mesh = MeshKind.Sphere; r.OverScreens = true; });
         var disc = Add("Disc", r => r.Mesh = MeshKind.Cylinder);
+        var shatter = engine.CreateObject("Shatter").AddComponent<ParticleBurst>();
+        var trail = engine.CreateObject("Trail").AddComponent<ParticleBurst>(b => b.OverScreens = true);
+        var sparkle = engine.CreateObject("Sparkle").AddComponent<SpriteRenderer>(r => r.sprite = new Texture("spark", 2, 2));
+        engine.CreateObject("Nothing yet").AddComponent<SpriteRenderer>();
+        var name = engine.CreateObject("Name").AddComponent<TextLabel3D>();
         var screen = engine.CreateObject("Screen");
         screen.AddComponent<UiCanvas>();
         var onScreen = Add("On screen", r => r.Mesh = MeshKind.Cube, screen);
 
-        Frame();
+        // Two frames: each gathers afresh.
+        Frame(2);
 
         Assert.Equal([water, glass], list.Translucent.Select(d => d.Renderer));
         Assert.Equal([ball], list.MeshesOverScreens.Select(d => d.Renderer));
         Assert.Equal([crate, disc], list.Opaque.Select(d => d.Renderer));
         Assert.Equal([stone], list.Cubes.Batches.Select(b => b.Material));
+        Assert.Equal([shatter], list.Bursts);
+        Assert.Equal([trail], list.BurstsOverScreens);
+        Assert.Equal([sparkle], list.Sprites);
+        Assert.Equal([name], list.Labels);
         Assert.DoesNotContain(onScreen, list.Opaque.Select(d => d.Renderer));
     }
 }
