@@ -14,7 +14,13 @@ sealed unsafe class Primitives : IDisposable
     const int SectorSegments = 48;
     const int RoundedSegments = 8;
 
-    /// <summary>The variants of the scene shader, each compiled at its first use.</summary>
+    /// <summary>
+    /// The variants of the scene shader. Those every level draws are compiled with the window (half a
+    /// millisecond each), so a GL driver that cannot take one fails at the start, with its message, and
+    /// not in the middle of a duel; a rarer mix of features is compiled at its first use.
+    /// </summary>
+    static readonly LitFeatures[] everyLevel =
+        [LitFeatures.None, LitFeatures.CubeEdges, LitFeatures.MergedEdges, LitFeatures.Wave, LitFeatures.Posed, LitFeatures.Textured];
     readonly Dictionary<LitFeatures, LitShader> lit = new();
     Raylib_cs.Material material;
     readonly NativeText text = new();
@@ -27,7 +33,11 @@ sealed unsafe class Primitives : IDisposable
     public Fonts Fonts { get; } = new();
     public DrawRecording? Recording { get; set; }
 
-    public Primitives() => material = Raylib.LoadMaterialDefault();
+    public Primitives()
+    {
+        material = Raylib.LoadMaterialDefault();
+        foreach (var features in everyLevel) lit.Add(features, new LitShader(features));
+    }
 
     /// <summary>Which faces the 3D pass leaves out now (see <see cref="Cull"/>).</summary>
     enum Culling { None, Front, Back }
