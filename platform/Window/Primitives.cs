@@ -39,6 +39,30 @@ sealed unsafe class Primitives : IDisposable
         foreach (var features in everyLevel) lit.Add(features, new LitShader(features));
     }
 
+    /// <summary>Frames asked to warm up so far; the first of them is left alone.</summary>
+    int warmUpCalls;
+    static readonly Camera3D warmUpView = new(new Vector3(0f, 0f, -1f), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
+
+    /// <summary>
+    /// Has software GL make machine code of one more of the variants every level draws, with a draw
+    /// that covers no pixel: it does so at a variant's first draw, up to 7 ms each, which would all fall
+    /// on a level's first drawn frame (over 20 ms). One a frame from the second frame of the loading
+    /// screen (the first already uploads the fonts and the screens); nothing once all are done.
+    /// </summary>
+    public void WarmUpOne()
+    {
+        int next = warmUpCalls++ - 1;
+        if (next < 0 || next >= everyLevel.Length) return;
+        var shader = lit[everyLevel[next]];
+        Raylib.BeginMode3D(warmUpView);
+        material.Shader = shader.Shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.White;
+        // Every corner on one point: nothing is drawn.
+        Raylib.DrawMesh(Meshes.Cube, material, Matrix4x4.CreateScale(0f));
+        Raylib.EndMode3D();
+    }
+
     /// <summary>Which faces the 3D pass leaves out now (see <see cref="Cull"/>).</summary>
     enum Culling { None, Front, Back }
     Culling culling;

@@ -38,6 +38,7 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Clears to the camera's background and draws the scene; without a main camera only the clear.</summary>
     public void Draw()
     {
+        draw.WarmUpOne();
         var rig = engine.FindSystem<CameraRig>();
         var main = rig?.Main;
         if (!main.Exists() || !main!.IsActiveAndEnabled)
