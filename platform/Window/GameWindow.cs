@@ -6,8 +6,8 @@ namespace Duel.Window;
 /// <summary>
 /// The desktop host: a resizable window that steps the engine once per frame and draws its scene and
 /// screen interface; feeds the window's input and sound device to the engine; paces frames to the
-/// game's target rate; draws nothing while minimised; F11 toggles fullscreen; Esc pauses the engine
-/// (the game shows its pause menu) and resumes it; a quit asked through the application ends the loop.
+/// game's target rate; draws nothing while minimised; F11 toggles fullscreen; Esc closes the game's
+/// topmost dialog, or else pauses the engine (the game shows its pause menu) and resumes it; a quit asked through the application ends the loop.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -82,7 +82,7 @@ public sealed class GameWindow : IDisposable
     void HandleWindowKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) engine.Paused = !engine.Paused;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) engine.PressEscape();
     }
 
     void Step(float dt)
