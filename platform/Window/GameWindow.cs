@@ -19,6 +19,7 @@ public sealed class GameWindow : IDisposable
     readonly SceneRenderer scene;
     readonly UiRenderer ui;
     readonly FramePacer pacer = new();
+    readonly RaylibInput input;
     readonly RaylibAudio? audio;
     readonly IAudioBackend? previousAudio;
     bool disposed;
@@ -36,7 +37,8 @@ public sealed class GameWindow : IDisposable
         draw = new Primitives();
         scene = new SceneRenderer(engine, draw);
         ui = new UiRenderer(engine, draw);
-        engine.InputSource = new RaylibInput(options.MouseAsTouch);
+        input = new RaylibInput(options.MouseAsTouch);
+        engine.InputSource = input;
 
         var sound = engine.GetSystem<AudioSystem>();
         audio = RaylibAudio.TryOpen(sound.Bus);
@@ -119,6 +121,7 @@ public sealed class GameWindow : IDisposable
             audio.Dispose();
         }
         engine.InputSource = null;
+        input.Dispose();
         scene.Dispose();
         draw.Dispose();
         Raylib.CloseWindow();

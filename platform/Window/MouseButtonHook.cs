@@ -1,0 +1,95 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Duel.Window;
+
+/// <summary>
+/// Hears every mouse button event of the window as it happens, so a click whose press and release
+/// arrive between two frames is not lost: raylib keeps only each button's state at the end of its
+/// event poll, and such a click leaves the button up as it was.
+/// <para>
+/// Raylib has no input callbacks of its own, but it keeps the windowing library it is built on inside
+/// its shared library, with that library's functions in the symbol table though not exported. On Linux
+/// the hook finds the mouse-button callback setter there, puts its own callback in front of raylib's and
+/// passes every event on unchanged. The symbol's address is trusted only when an exported function,
+/// looked up both ways, lands on the same address. Where any of this is missing (another system, another
+/// build of raylib), <see cref="TryInstall"/> returns null and buttons are read once a frame as before.
+/// </para>
+/// </summary>
+sealed unsafe class MouseButtonHook : IDisposable
+{
+    const string Library = "libraylib.so";
+    const string Setter = "glfwSetMouseButtonCallback";
+    const string Witness = "GetWindowHandle";
+    const int GlfwPress = 1;
+
+    static MouseButtonHook? active;
+
+    readonly Action<int, bool, Vector2> heard;
+    readonly delegate* unmanaged[Cdecl]<nint, nint, nint> setCallback;
+    readonly nint window;
+    readonly delegate* unmanaged[Cdecl]<nint, int, int, int, void> previous;
+
+    MouseButtonHook(Action<int, bool, Vector2> heard, nint setter, nint window)
+    {
+        this.heard = heard;
+        setCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setter;
+        this.window = window;
+        active = this;
+        previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)setCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
+    }
+
+    /// <summary>
+    /// Calls <paramref name="heard"/> with the button, whether it went down, and the pointer's window
+    /// position (pixels from the top left) at that moment, for each event from now on.
+    /// </summary>
+    public static MouseButtonHook? TryInstall(Action<int, bool, Vector2> heard)
+    {
+        if (!OperatingSystem.IsLinux() || active != null) return null;
+        try
+        {
+            if (LoadedLibrary() is not var (path, start)) return null;
+            var symbols = ElfSymbols.Read(path, Setter, Witness);
+            if (symbols == null || !symbols.TryGetValue(Setter, out ulong setter) || !symbols.TryGetValue(Witness, out ulong witness)) return null;
+            if (!NativeLibrary.TryLoad(path, out var handle) || !NativeLibrary.TryGetExport(handle, Witness, out var exported)) return null;
+            if (exported != (nint)(start + witness)) return null;
+            nint window = (nint)Raylib.GetWindowHandle();
+            return window == 0 ? null : new MouseButtonHook(heard, (nint)(start + setter), window);
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    // The file raylib was loaded from and where its first page lies in memory.
+    static (string path, ulong start)? LoadedLibrary()
+    {
+        foreach (var line in File.ReadLines("/proc/self/maps"))
+        {
+            if (!line.EndsWith("/" + Library, StringComparison.Ordinal)) continue;
+            var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length < 6 || fields[2] != "00000000") continue;
+            return (fields[5], Convert.ToUInt64(fields[0][..fields[0].IndexOf('-')], 16));
+        }
+        return null;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void OnButton(nint window, int button, int action, int mods)
+    {
+        var hook = active;
+        if (hook == null) return;
+        // Raylib's own callback runs first, so everything it keeps is as it would be without the hook.
+        hook.previous(window, button, action, mods);
+        try { hook.heard(button, action == GlfwPress, Raylib.GetMousePosition()); }
+        catch (Exception) { /* an exception must not cross into native code; the frame's state read still holds */ }
+    }
+
+    public void Dispose()
+    {
+        if (active != this) return;
+        setCallback(window, (nint)previous);
+        active = null;
+    }
+}

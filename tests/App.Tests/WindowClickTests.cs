@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using Duel.Platform;
+using Duel.Window;
+
+namespace Duel.App.Tests;
+
+/// <summary>A test that opens a window in this process and clicks into it with xdotool: needs a display and xdotool.</summary>
+public sealed class ClickFactAttribute : FactAttribute
+{
+    public ClickFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "no display in this process (run the suite under xvfb-run -a)";
+        else if (!File.Exists("/usr/bin/xdotool")) Skip = "xdotool is not installed (apt-get install xdotool)";
+    }
+}
+
+/// <summary>The window's mouse as the game sees it, clicked by the display server itself.</summary>
+public sealed class WindowClickTests
+{
+    const float Dt = 1f / 60f;
+
+    // xdotool's click sends the press and the release at once, as a touchpad tap or a quick click on a
+    // fast machine does: both reach the window in the same event poll.
+    [ClickFact]
+    public void A_click_whose_press_and_release_arrive_together_is_held_for_one_frame_and_released_in_the_next()
+    {
+        using var engine = new Engine(new EngineOptions { Log = new ErrorLog { Echo = null } });
+        using var window = new GameWindow(engine, new WindowOptions { Width = 270, Height = 480 });
+        // Clear of the other window tests' windows, which open in the middle of the same display.
+        Raylib_cs.Raylib.SetWindowPosition(1000, 520);
+        for (int i = 0; i < 10; i++) window.Frame(Dt);
+
+        XDoTool("search", "--sync", "--pid", Environment.ProcessId.ToString(), "--name", GameWindow.Title,
+            "mousemove", "--window", "%1", "100", "100", "click", "1");
+        Thread.Sleep(200);
+
+        var held = "";
+        var released = "";
+        for (int i = 0; i < 5; i++)
+        {
+            window.Frame(Dt);
+            held += engine.Input.GetMouseButton(0) ? "#" : ".";
+            released += engine.Input.GetMouseButtonUp(0) ? "^" : ".";
+        }
+        int down = held.IndexOf('#');
+        Assert.True(down >= 0 && down < 4, $"the click was never seen held: {held}");
+        Assert.Equal(new string('.', down) + "#...."[..(5 - down)], held);
+        Assert.Equal(new string('.', down + 1) + "^..."[..(4 - down)], released);
+    }
+
+    static void XDoTool(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        Assert.True(process.WaitForExit(10_000), "xdotool did not finish");
+        Assert.True(process.ExitCode == 0, "xdotool failed: " + process.StandardError.ReadToEnd());
+    }
+}
