@@ -48,6 +48,33 @@ public sealed class WindowClickTests
         Assert.Equal(new string('.', down + 1) + "^..."[..(4 - down)], released);
     }
 
+    [ClickFact]
+    public void A_pointer_that_jumps_just_before_the_press_is_not_read_as_a_drag()
+    {
+        using var engine = new Engine(new EngineOptions { Log = new ErrorLog { Echo = null } });
+        using var window = new GameWindow(engine, new WindowOptions { Width = 270, Height = 480 });
+        Raylib_cs.Raylib.SetWindowPosition(1000, 0);
+        for (int i = 0; i < 10; i++) window.Frame(Dt);
+        string pid = Environment.ProcessId.ToString();
+        XDoTool("search", "--sync", "--pid", pid, "--name", GameWindow.Title, "mousemove", "--window", "%1", "200", "300");
+        Thread.Sleep(100);
+        for (int i = 0; i < 3; i++) window.Frame(Dt);
+
+        XDoTool("search", "--sync", "--pid", pid, "--name", GameWindow.Title, "mousemove", "--window", "%1", "60", "120", "mousedown", "1");
+        Thread.Sleep(200);
+        bool seen = false;
+        for (int i = 0; i < 3 && !seen; i++)
+        {
+            window.Frame(Dt);
+            if (!engine.Input.GetMouseButtonDown(0)) continue;
+            seen = true;
+            Assert.Equal(0f, engine.Input.GetAxis("Mouse X"));
+            Assert.Equal(0f, engine.Input.GetAxis("Mouse Y"));
+        }
+        XDoTool("mouseup", "1");
+        Assert.True(seen, "the press was never seen");
+    }
+
     static void XDoTool(params string[] arguments)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
