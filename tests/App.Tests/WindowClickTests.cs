@@ -30,22 +30,31 @@ public sealed class WindowClickTests
         Raylib_cs.Raylib.SetWindowPosition(1000, 520);
         for (int i = 0; i < 10; i++) window.Frame(Dt);
 
-        XDoTool("search", "--sync", "--pid", Environment.ProcessId.ToString(), "--name", GameWindow.Title,
+        XDoTool("search", "--sync", "--all", "--onlyvisible", "--pid", Environment.ProcessId.ToString(), "--name", GameWindow.Title,
             "mousemove", "--window", "%1", "100", "100", "click", "1");
-        Thread.Sleep(200);
 
-        var held = "";
-        var released = "";
-        for (int i = 0; i < 5; i++)
+        // The display server may be busy with other tests' windows: wait for the click to arrive.
+        Assert.True(FrameUntil(window, () => engine.Input.GetMouseButton(0)), $"the click was never seen held; pointer at {engine.Input.MousePosition}, window at {Raylib_cs.Raylib.GetWindowPosition()}");
+        Assert.True(engine.Input.GetMouseButtonDown(0));
+        window.Frame(Dt);
+        Assert.False(engine.Input.GetMouseButton(0));
+        Assert.True(engine.Input.GetMouseButtonUp(0));
+        window.Frame(Dt);
+        Assert.False(engine.Input.GetMouseButton(0));
+        Assert.False(engine.Input.GetMouseButtonUp(0));
+    }
+
+    /// <summary>Runs frames, a few milliseconds apart, until <paramref name="seen"/> holds (true) or three seconds pass (false).</summary>
+    static bool FrameUntil(GameWindow window, Func<bool> seen)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 3)
         {
             window.Frame(Dt);
-            held += engine.Input.GetMouseButton(0) ? "#" : ".";
-            released += engine.Input.GetMouseButtonUp(0) ? "^" : ".";
+            if (seen()) return true;
+            Thread.Sleep(5);
         }
-        int down = held.IndexOf('#');
-        Assert.True(down >= 0 && down < 4, $"the click was never seen held: {held}");
-        Assert.Equal(new string('.', down) + "#...."[..(5 - down)], held);
-        Assert.Equal(new string('.', down + 1) + "^..."[..(4 - down)], released);
+        return false;
     }
 
     [ClickFact]
@@ -56,23 +65,15 @@ public sealed class WindowClickTests
         Raylib_cs.Raylib.SetWindowPosition(1000, 0);
         for (int i = 0; i < 10; i++) window.Frame(Dt);
         string pid = Environment.ProcessId.ToString();
-        XDoTool("search", "--sync", "--pid", pid, "--name", GameWindow.Title, "mousemove", "--window", "%1", "200", "300");
-        Thread.Sleep(100);
-        for (int i = 0; i < 3; i++) window.Frame(Dt);
+        XDoTool("search", "--sync", "--all", "--onlyvisible", "--pid", pid, "--name", GameWindow.Title, "mousemove", "--window", "%1", "200", "300");
+        FrameUntil(window, () => engine.Input.MousePosition == new System.Numerics.Vector2(200, 480 - 300));
 
-        XDoTool("search", "--sync", "--pid", pid, "--name", GameWindow.Title, "mousemove", "--window", "%1", "60", "120", "mousedown", "1");
-        Thread.Sleep(200);
-        bool seen = false;
-        for (int i = 0; i < 3 && !seen; i++)
-        {
-            window.Frame(Dt);
-            if (!engine.Input.GetMouseButtonDown(0)) continue;
-            seen = true;
-            Assert.Equal(0f, engine.Input.GetAxis("Mouse X"));
-            Assert.Equal(0f, engine.Input.GetAxis("Mouse Y"));
-        }
+        XDoTool("search", "--sync", "--all", "--onlyvisible", "--pid", pid, "--name", GameWindow.Title, "mousemove", "--window", "%1", "60", "120", "mousedown", "1");
+        bool seen = FrameUntil(window, () => engine.Input.GetMouseButtonDown(0));
         XDoTool("mouseup", "1");
         Assert.True(seen, "the press was never seen");
+        Assert.Equal(0f, engine.Input.GetAxis("Mouse X"));
+        Assert.Equal(0f, engine.Input.GetAxis("Mouse Y"));
     }
 
     static void XDoTool(params string[] arguments)
