@@ -66,7 +66,6 @@ public sealed class GameWindow : IDisposable
             pacer.Apply(engine.App.TargetFrameRate);
             float measured = pacer.Measure();
             bool last = options.Frames is int n && frame + 1 >= n;
-            HandleWindowKeys();
             float dt = options.Frames != null ? 1f / pacer.Rate : measured;
             if (Raylib.IsWindowMinimized() && !last)
             {
@@ -80,16 +79,18 @@ public sealed class GameWindow : IDisposable
         return 0;
     }
 
-    // Read from the window itself, and never taken by a focused text field (Input.IsWindowKey).
+    // Read from the frame the engine has just read, which also holds a key tapped and let go between two
+    // frames (the window's own key state misses those); a focused text field never takes them (Input.IsWindowKey).
     void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) engine.PressEscape();
+        if (engine.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        if (engine.Input.GetKeyDown(Key.Escape)) engine.PressEscape();
     }
 
     void Step(float dt)
     {
         engine.Tick(dt);
+        HandleWindowKeys();
         audio?.Update();
     }
 

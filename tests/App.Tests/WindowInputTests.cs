@@ -14,8 +14,8 @@ public sealed class ClickFactAttribute : FactAttribute
     }
 }
 
-/// <summary>The window's mouse as the game sees it, clicked by the display server itself.</summary>
-public sealed class WindowClickTests
+/// <summary>The window's mouse and keys as the game sees them, pressed by the display server itself.</summary>
+public sealed class WindowInputTests
 {
     const float Dt = 1f / 60f;
 
@@ -74,6 +74,22 @@ public sealed class WindowClickTests
         Assert.True(seen, "the press was never seen");
         Assert.Equal(0f, engine.Input.GetAxis("Mouse X"));
         Assert.Equal(0f, engine.Input.GetAxis("Mouse Y"));
+    }
+
+    [ClickFact]
+    public void An_Esc_tapped_between_two_frames_pauses_and_the_next_resumes()
+    {
+        using var engine = new Engine(new EngineOptions { Log = new ErrorLog { Echo = null } });
+        using var window = new GameWindow(engine, new WindowOptions { Width = 270, Height = 480 });
+        Raylib_cs.Raylib.SetWindowPosition(1000, 0);
+        for (int i = 0; i < 10; i++) window.Frame(Dt);
+        string pid = Environment.ProcessId.ToString();
+        XDoTool("search", "--sync", "--all", "--onlyvisible", "--pid", pid, "--name", GameWindow.Title, "windowfocus", "--sync", "%1");
+
+        XDoTool("keydown", "Escape", "keyup", "Escape");
+        Assert.True(FrameUntil(window, () => engine.Paused), "the first Esc was never seen");
+        XDoTool("keydown", "Escape", "keyup", "Escape");
+        Assert.True(FrameUntil(window, () => !engine.Paused), "the second Esc was never seen");
     }
 
     static void XDoTool(params string[] arguments)
