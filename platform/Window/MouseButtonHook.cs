@@ -15,7 +15,7 @@ namespace Duel.Window;
 /// the hook finds the mouse-button callback setter there, puts its own callback in front of raylib's and
 /// passes every event on unchanged. The symbol's address is trusted only when an exported function,
 /// looked up both ways, lands on the same address. Where any of this is missing (another system, another
-/// build of raylib), <see cref="TryInstall"/> returns null and buttons are read once a frame as before.
+/// build of raylib), no hook is installed and buttons are read once a frame as before.
 /// </para>
 /// </summary>
 sealed unsafe class MouseButtonHook : IDisposable
@@ -42,24 +42,36 @@ sealed unsafe class MouseButtonHook : IDisposable
     }
 
     /// <summary>
-    /// Calls <paramref name="heard"/> with the button, whether it went down, and the pointer's window
-    /// position (pixels from the top left) at that moment, for each event from now on.
+    /// Looks for the callback setter in the loaded raylib library: the file reading takes some
+    /// milliseconds, so it runs off the main thread. The result is the setter's address, or 0 where the
+    /// hook cannot be had (another system, another build of raylib).
     /// </summary>
-    public static MouseButtonHook? TryInstall(Action<int, bool, Vector2> heard)
+    public static Task<nint> FindSetter() => OperatingSystem.IsLinux() ? Task.Run(FindSetterNow) : Task.FromResult<nint>(0);
+
+    static nint FindSetterNow()
     {
-        if (!OperatingSystem.IsLinux() || active != null) return null;
         try
         {
-            if (LoadedLibrary() is not var (path, start)) return null;
+            if (LoadedLibrary() is not var (path, start)) return 0;
             var symbols = ElfSymbols.Read(path, Setter, Witness);
-            if (symbols == null || !symbols.TryGetValue(Setter, out ulong setter) || !symbols.TryGetValue(Witness, out ulong witness)) return null;
-            if (!NativeLibrary.TryLoad(path, out var handle) || !NativeLibrary.TryGetExport(handle, Witness, out var exported)) return null;
-            if (exported != (nint)(start + witness)) return null;
-            nint window = (nint)Raylib.GetWindowHandle();
-            return window == 0 ? null : new MouseButtonHook(heard, (nint)(start + setter), window);
+            if (symbols == null || !symbols.TryGetValue(Setter, out ulong setter) || !symbols.TryGetValue(Witness, out ulong witness)) return 0;
+            if (!NativeLibrary.TryLoad(path, out var handle) || !NativeLibrary.TryGetExport(handle, Witness, out var exported)) return 0;
+            return exported == (nint)(start + witness) ? (nint)(start + setter) : 0;
         }
-        catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return null; }
+        catch (IOException) { return 0; }
+        catch (UnauthorizedAccessException) { return 0; }
+    }
+
+    /// <summary>
+    /// On the main thread, with the window open: from now on calls <paramref name="heard"/> with the
+    /// button, whether it went down, and the pointer's window position (pixels from the top left) at that
+    /// moment, for each event. Null when <paramref name="setter"/> is 0 or a hook is already in place.
+    /// </summary>
+    public static MouseButtonHook? Install(nint setter, Action<int, bool, Vector2> heard)
+    {
+        if (setter == 0 || active != null) return null;
+        nint window = (nint)Raylib.GetWindowHandle();
+        return window == 0 ? null : new MouseButtonHook(heard, setter, window);
     }
 
     // The file raylib was loaded from and where its first page lies in memory.

@@ -27,17 +27,11 @@ sealed class RaylibInput : IInputSource, IDisposable
 
     readonly MouseTouch touch = new();
     readonly MouseEventQueue mouse = new();
-    readonly MouseButtonHook? hook;
     readonly bool mouseAsTouch;
+    Task<nint>? findingHook = MouseButtonHook.FindSetter();
+    MouseButtonHook? hook;
 
-    public RaylibInput(bool mouseAsTouch)
-    {
-        this.mouseAsTouch = mouseAsTouch;
-        hook = MouseButtonHook.TryInstall(Heard);
-    }
-
-    /// <summary>True when every button event is heard as it happens, not only the state at each frame.</summary>
-    public bool HearsEveryClick => hook != null;
+    public RaylibInput(bool mouseAsTouch) => this.mouseAsTouch = mouseAsTouch;
 
     void Heard(int button, bool down, Vector2 at)
     {
@@ -49,6 +43,11 @@ sealed class RaylibInput : IInputSource, IDisposable
 
     public void Fill(InputFrame frame, float dt)
     {
+        if (findingHook is { IsCompleted: true })
+        {
+            hook = MouseButtonHook.Install(findingHook.Result, Heard);
+            findingHook = null;
+        }
         var position = YUp(Raylib.GetMousePosition());
         mouse.MoveTo(position);
         // Agrees with the events heard; catches any the hook could not hear.

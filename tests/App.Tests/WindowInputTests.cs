@@ -28,7 +28,7 @@ public sealed class WindowInputTests
         using var window = new GameWindow(engine, new WindowOptions { Width = 270, Height = 480 });
         // Clear of the other window tests' windows, which open in the middle of the same display.
         Raylib_cs.Raylib.SetWindowPosition(1000, 520);
-        for (int i = 0; i < 10; i++) window.Frame(Dt);
+        Settle(window);
 
         XDoTool("search", "--sync", "--all", "--onlyvisible", "--pid", Environment.ProcessId.ToString(), "--name", GameWindow.Title,
             "mousemove", "--window", "%1", "100", "100", "click", "1");
@@ -44,11 +44,14 @@ public sealed class WindowInputTests
         Assert.False(engine.Input.GetMouseButtonUp(0));
     }
 
-    /// <summary>Runs frames, a few milliseconds apart, until <paramref name="seen"/> holds (true) or three seconds pass (false).</summary>
-    static bool FrameUntil(GameWindow window, Func<bool> seen)
+    /// <summary>A third of a second of frames: the window is up and has found what it listens with.</summary>
+    static void Settle(GameWindow window) => FrameUntil(window, () => false, 0.3);
+
+    /// <summary>Runs frames, a few milliseconds apart, until <paramref name="seen"/> holds (true) or the time is up (false).</summary>
+    static bool FrameUntil(GameWindow window, Func<bool> seen, double seconds = 3)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < 3)
+        while (clock.Elapsed.TotalSeconds < seconds)
         {
             window.Frame(Dt);
             if (seen()) return true;
@@ -63,7 +66,7 @@ public sealed class WindowInputTests
         using var engine = new Engine(new EngineOptions { Log = new ErrorLog { Echo = null } });
         using var window = new GameWindow(engine, new WindowOptions { Width = 270, Height = 480 });
         Raylib_cs.Raylib.SetWindowPosition(1000, 0);
-        for (int i = 0; i < 10; i++) window.Frame(Dt);
+        Settle(window);
         string pid = Environment.ProcessId.ToString();
         XDoTool("search", "--sync", "--all", "--onlyvisible", "--pid", pid, "--name", GameWindow.Title, "mousemove", "--window", "%1", "200", "300");
         FrameUntil(window, () => engine.Input.MousePosition == new System.Numerics.Vector2(200, 480 - 300));
@@ -82,7 +85,7 @@ public sealed class WindowInputTests
         using var engine = new Engine(new EngineOptions { Log = new ErrorLog { Echo = null } });
         using var window = new GameWindow(engine, new WindowOptions { Width = 270, Height = 480 });
         Raylib_cs.Raylib.SetWindowPosition(1000, 0);
-        for (int i = 0; i < 10; i++) window.Frame(Dt);
+        Settle(window);
         string pid = Environment.ProcessId.ToString();
         XDoTool("search", "--sync", "--all", "--onlyvisible", "--pid", pid, "--name", GameWindow.Title, "windowfocus", "--sync", "%1");
 
