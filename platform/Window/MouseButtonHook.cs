@@ -55,8 +55,11 @@ sealed unsafe class MouseButtonHook : IDisposable
             if (LoadedLibrary() is not var (path, start)) return 0;
             var symbols = ElfSymbols.Read(path, Setter, Witness);
             if (symbols == null || !symbols.TryGetValue(Setter, out ulong setter) || !symbols.TryGetValue(Witness, out ulong witness)) return 0;
-            if (!NativeLibrary.TryLoad(path, out var handle) || !NativeLibrary.TryGetExport(handle, Witness, out var exported)) return 0;
-            return exported == (nint)(start + witness) ? (nint)(start + setter) : 0;
+            // Already loaded: this only finds it (and the library stays loaded after the free).
+            if (!NativeLibrary.TryLoad(path, out var handle)) return 0;
+            bool found = NativeLibrary.TryGetExport(handle, Witness, out var exported);
+            NativeLibrary.Free(handle);
+            return found && exported == (nint)(start + witness) ? (nint)(start + setter) : 0;
         }
         catch (IOException) { return 0; }
         catch (UnauthorizedAccessException) { return 0; }
