@@ -48,6 +48,37 @@ public class MouseEventQueueTests
     }
 
     [Fact]
+    public void A_new_press_shown_a_frame_late_moves_by_its_own_frame_and_the_release_before_it_by_all_of_its()
+    {
+        queue.Button(0, true);
+        queue.Fill(frame);
+        queue.MoveBy(new Vector2(10, 0));
+        queue.Button(0, false);
+        queue.Button(0, true);
+        queue.MoveBy(new Vector2(5, 0));
+        queue.Fill(frame);
+        Assert.False(frame.MouseHeld[0]);
+        Assert.Equal(new Vector2(15, 0), frame.MouseDelta);
+        queue.MoveBy(new Vector2(7, 0));
+        queue.Fill(frame);
+        Assert.True(frame.MouseHeld[0]);
+        Assert.Equal(new Vector2(7, 0), frame.MouseDelta);
+    }
+
+    [Fact]
+    public void Only_the_left_buttons_press_restarts_the_movement_and_buttons_past_the_middle_are_ignored()
+    {
+        queue.Button(0, true);
+        queue.MoveBy(new Vector2(10, 0));
+        queue.Button(1, true);
+        queue.Button(3, true);
+        queue.MoveBy(new Vector2(5, 0));
+        queue.Fill(frame);
+        Assert.Equal(new Vector2(15, 0), frame.MouseDelta);
+        Assert.Equal([true, true, false], frame.MouseHeld);
+    }
+
+    [Fact]
     public void The_buttons_are_queued_each_on_its_own()
     {
         queue.Button(1, true);
