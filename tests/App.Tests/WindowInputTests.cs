@@ -14,7 +14,18 @@ public sealed class ClickFactAttribute : FactAttribute
     }
 }
 
+/// <summary>
+/// Tests that open a window in this process: raylib holds one window per process, so they run one at a
+/// time and apart from every other test, whose own window processes would also share the display.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class InProcessWindow
+{
+    public const string Name = "a window in this process";
+}
+
 /// <summary>The window's mouse and keys as the game sees them, pressed by the display server itself.</summary>
+[Collection(InProcessWindow.Name)]
 public sealed class WindowInputTests
 {
     const float Dt = 1f / 60f;
