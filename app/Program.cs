@@ -20,6 +20,9 @@ if (options.Help)
     return ExitCodes.Ok;
 }
 
+// Opening the window and reading the data files each take a good part of the start: with a window,
+// the files are read on a worker meanwhile. A damaged file is still told before a missing display.
+var gameData = options.Headless || options.Showcase ? null : Task.Run(() => LevelDataLoader.LoadAll(LevelDataLoader.DefaultFolder));
 var dataDir = DataFolder.Resolve(options.DataDir);
 var log = new ErrorLog();
 // Opening the settings tells at once, in one line, when the folder cannot be written.
@@ -41,7 +44,7 @@ var engine = new Engine(new EngineOptions
 int code;
 try
 {
-    code = Run(engine, options);
+    code = Run(engine, options, gameData);
 }
 catch (Exception ex)
 {
@@ -54,16 +57,12 @@ if (code == ExitCodes.Ok && !settings.CanWrite)
 }
 return code;
 
-static int Run(Engine engine, CommandLine options)
+static int Run(Engine engine, CommandLine options, Task<(GameData game, List<LevelData> levels)>? gameData)
 {
     // Buttons and text fields answer the pointer the same way with a window and headless.
     engine.GetSystem<UiInputSystem>();
     if (options.Showcase) Showcase.Build(engine);
-    else
-    {
-        GameScenes.Register(engine);
-        engine.Scenes.LoadScene(0);
-    }
+    else if (options.Headless) StartGame(engine, LevelDataLoader.LoadAll(LevelDataLoader.DefaultFolder));
 
     if (options.Headless)
     {
@@ -89,14 +88,25 @@ static int Run(Engine engine, CommandLine options)
     }
     catch (InvalidOperationException ex)
     {
+        gameData?.GetAwaiter().GetResult();
         Console.Error.WriteLine($"No window: {ex.Message}. Use --headless to run without one.");
         engine.Quit();
         return ExitCodes.NoWindow;
     }
-    if (options.Autoplay && !options.Showcase) engine.InputSource = new AutoplayBot(engine, pressesButtons: true, skill: options.Bot);
     int exitCode;
-    try { exitCode = window.Run(); }
+    try
+    {
+        if (gameData != null) StartGame(engine, gameData.GetAwaiter().GetResult());
+        if (options.Autoplay && !options.Showcase) engine.InputSource = new AutoplayBot(engine, pressesButtons: true, skill: options.Bot);
+        exitCode = window.Run();
+    }
     finally { window.Dispose(); }
     engine.Quit();
     return exitCode;
+}
+
+static void StartGame(Engine engine, (GameData game, List<LevelData> levels) data)
+{
+    GameScenes.Register(engine, data);
+    engine.Scenes.LoadScene(0);
 }
