@@ -86,9 +86,10 @@ static int Run(Engine engine, CommandLine options, Task<(GameData game, List<Lev
     {
         window = new GameWindow(engine, new WindowOptions { Frames = options.Frames, Screenshot = options.Screenshot, MouseAsTouch = options.Device });
     }
-    catch (InvalidOperationException ex)
+    catch (Exception ex)
     {
         gameData?.GetAwaiter().GetResult();
+        if (ex is not InvalidOperationException) throw;
         Console.Error.WriteLine($"No window: {ex.Message}. Use --headless to run without one.");
         engine.Quit();
         return ExitCodes.NoWindow;
