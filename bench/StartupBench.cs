@@ -77,6 +77,8 @@ public sealed class StartupBench : IBenchmark
 
     static void LoadFrames()
     {
+        // As the program starts.
+        BuildAhead.Begin();
         using var engine = new Engine(new EngineOptions { Seed = 1, Log = new ErrorLog { Echo = null } });
         engine.GetSystem<UiInputSystem>();
         GameScenes.Register(engine);
