@@ -97,7 +97,15 @@ public sealed class GameWindow : IDisposable
         var uiSystem = engine.GetSystem<UiSystem>();
         uiSystem.ScreenWidth = Raylib.GetScreenWidth();
         uiSystem.ScreenHeight = Raylib.GetScreenHeight();
+        int loads = engine.Scenes.LoadCount;
         Step(dt);
+        // A frame that built a scene shows the last picture once more, and the new scene is first drawn
+        // (its textures uploaded, the renderer's first use of its looks) in the next frame: no frame pays for both.
+        if (engine.Scenes.LoadCount != loads && screenshot == null)
+        {
+            Raylib.PollInputEvents();
+            return;
+        }
 
         Raylib.BeginDrawing();
         scene.Draw();
