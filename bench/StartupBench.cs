@@ -77,15 +77,15 @@ public sealed class StartupBench : IBenchmark
 
     static void LoadFrames()
     {
-        // As the program starts.
+        // In the order the program starts: work begun ahead, the window, then the data and scene 0.
         BuildAhead.Begin();
         using var engine = new Engine(new EngineOptions { Seed = 1, Log = new ErrorLog { Echo = null } });
         engine.GetSystem<UiInputSystem>();
+        using var window = new GameWindow(engine, new WindowOptions());
         GameScenes.Register(engine);
         var clock = Stopwatch.StartNew();
         engine.Scenes.LoadScene(0);
         double firstLoadMs = clock.Elapsed.TotalMilliseconds;
-        using var window = new GameWindow(engine, new WindowOptions());
         engine.InputSource = new AutoplayBot(engine, pressesButtons: true);
         Raylib.SetTargetFPS(0);
 
@@ -108,7 +108,7 @@ public sealed class StartupBench : IBenchmark
             else longestOther = Math.Max(longestOther, ms);
         }
         var worst = loadFrames.OrderByDescending(x => x.ms).Take(5).Select(x => $"{x.ms:0.0} (frame {x.frame})");
-        Console.WriteLine($"{"scene 0 built before the window",-44} {firstLoadMs,8:0.0} ms");
+        Console.WriteLine($"{"scene 0 built before the first frame",-44} {firstLoadMs,8:0.0} ms");
         Console.WriteLine($"{"scene loads in " + Frames + " frames",-44} {levelLoads,8}");
         Console.WriteLine($"{"longest frames at a load (ms)",-44} {string.Join(", ", worst)}");
         Console.WriteLine($"{"  frames over " + HitchMs + " ms at a load",-44} {loadFrames.Count(x => x.ms > HitchMs),8} of {loadFrames.Count} (goal: 0)");
