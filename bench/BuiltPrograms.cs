@@ -10,7 +10,16 @@ namespace Duel.Bench;
 /// </summary>
 static class BuiltPrograms
 {
-    static string Configuration => new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Release";
+    /// <summary>The configuration folder this benchmark runs from: bin/&lt;configuration&gt;/net10.0[/linux-x64/publish].</summary>
+    static string Configuration
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir?.Parent != null; dir = dir.Parent)
+                if (dir.Parent.Name == "bin") return dir.Name;
+            return "Release";
+        }
+    }
 
     public static string? Game()
     {

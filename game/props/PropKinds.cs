@@ -12,7 +12,7 @@ public static class PropKinds
 
     public static PropKind? Find(string? type) => type != null && byType.TryGetValue(type, out var kind) ? kind : null;
 
-    // A compiled-ahead build keeps the game's assembly whole (app/App.csproj), every prop kind with it.
+    // A compiled-ahead build keeps the game's assembly whole (Directory.Build.targets), every prop kind with it.
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "the game's assembly is kept whole in a compiled-ahead build")]
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "the game's assembly is kept whole in a compiled-ahead build")]
     [UnconditionalSuppressMessage("Trimming", "IL2062", Justification = "the game's assembly is kept whole in a compiled-ahead build")]
