@@ -23,6 +23,7 @@ if (options.Help)
 // Opening the window and reading the data files each take a good part of the start: with a window,
 // the files are read on a worker meanwhile. A damaged file is still told before a missing display.
 var gameData = options.Headless || options.Showcase ? null : Task.Run(() => LevelDataLoader.LoadAll(LevelDataLoader.DefaultFolder));
+if (!options.Headless) GameWindow.BeginAhead();
 // What the first level's build would do in its own frame is begun on workers meanwhile.
 if (!options.Showcase) BuildAhead.Begin();
 var dataDir = DataFolder.Resolve(options.DataDir);

@@ -78,6 +78,7 @@ public sealed class StartupBench : IBenchmark
     static void LoadFrames()
     {
         // In the order the program starts: work begun ahead, the window, then the data and scene 0.
+        GameWindow.BeginAhead();
         BuildAhead.Begin();
         using var engine = new Engine(new EngineOptions { Seed = 1, Log = new ErrorLog { Echo = null } });
         engine.GetSystem<UiInputSystem>();

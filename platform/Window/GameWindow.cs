@@ -23,6 +23,9 @@ public sealed class GameWindow : IDisposable
     readonly IAudioBackend? previousAudio;
     bool disposed;
 
+    /// <summary>Begins, on workers, the part of opening a window that needs no window (the text faces' glyphs); call it first thing.</summary>
+    public static void BeginAhead() => Fonts.BakeAhead();
+
     public GameWindow(Engine engine, WindowOptions options)
     {
         this.engine = engine;
