@@ -84,14 +84,17 @@ static int Run(Engine engine, CommandLine options, Task<(GameData game, List<Lev
         return ExitCodes.Ok;
     }
 
+    // The first scene is built on a worker while the window opens, which does not touch the engine meanwhile.
+    var firstScene = gameData == null ? null : Task.Run(() => StartGame(engine, gameData.GetAwaiter().GetResult()));
     GameWindow window;
     try
     {
-        window = new GameWindow(engine, new WindowOptions { Frames = options.Frames, Screenshot = options.Screenshot, MouseAsTouch = options.Device });
+        window = new GameWindow(engine, new WindowOptions { Frames = options.Frames, Screenshot = options.Screenshot, MouseAsTouch = options.Device, EngineWork = firstScene });
     }
     catch (Exception ex)
     {
-        gameData?.GetAwaiter().GetResult();
+        // What the data or the first scene's build says comes first, as when they came before the window.
+        firstScene?.GetAwaiter().GetResult();
         if (ex is not InvalidOperationException) throw;
         Console.Error.WriteLine($"No window: {ex.Message}. Use --headless to run without one.");
         engine.Quit();
@@ -100,7 +103,6 @@ static int Run(Engine engine, CommandLine options, Task<(GameData game, List<Lev
     int exitCode;
     try
     {
-        if (gameData != null) StartGame(engine, gameData.GetAwaiter().GetResult());
         if (options.Autoplay && !options.Showcase) engine.InputSource = new AutoplayBot(engine, pressesButtons: true, skill: options.Bot);
         exitCode = window.Run();
     }

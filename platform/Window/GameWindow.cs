@@ -37,6 +37,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
         draw = new Primitives();
+        options.EngineWork?.GetAwaiter().GetResult();
         scene = new SceneRenderer(engine, draw);
         ui = new UiRenderer(engine, draw);
         engine.InputSource = new RaylibInput(options.MouseAsTouch);
