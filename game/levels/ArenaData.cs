@@ -55,16 +55,21 @@ public sealed class ArenaData
     /// <summary>x where the bonus platform waits, out of view, until it slides in.</summary>
     public float bonusStartX = -25f;
 
-    public float[] cameraPosition = { 0f, 8.5f, -13.5f };
+    /// <summary>
+    /// The gameplay view: high and far enough back, and wide enough, that a throw of up to 1.35 s of
+    /// flight stays in view from the hand to the landing (its peak rises about 5.6 × t² above the hand),
+    /// with the near edge of the player's platform still above the banner.
+    /// </summary>
+    public float[] cameraPosition = { 0f, 9.5f, -17f };
     /// <summary>Pitch of the gameplay camera in degrees, looking toward +z.</summary>
-    public float cameraPitch = 20f;
-    public float cameraFieldOfView = 42f;
+    public float cameraPitch = 14f;
+    public float cameraFieldOfView = 46f;
     /// <summary>
     /// The glide after a zoom rests at the target's position minus this offset: high enough that the
     /// player and the ball it holds stay below the shot, far enough back that the followed ball rests
     /// a sixth of the way up the screen, above the banner; quick enough to be there as it lands.
     /// </summary>
-    public float[] followOffset = { 0f, -4.5f, 7.6f };
+    public float[] followOffset = { 0f, -4.5f, 9f };
     public float followSpeed = 18f;
     /// <summary>The gameplay camera's shake when an avatar splashes into the water: seconds, noise amplitude and frequency gains.</summary>
     public float shakeDuration = 0.3f;

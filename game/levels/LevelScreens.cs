@@ -18,6 +18,7 @@ sealed partial class LevelScreens
     static readonly Vector2 VersusBarAt = new(Centre.X, 1725);
     static readonly Vector2 VersusSlotSize = new(430, 90);
     const float VersusSlotOffset = 275f;
+    const float VersusSlotRim = 8f;
     // The panels' card spans 180 to 1060: above the banner, below the league display dropped onto it
     // (1090 up, 1075 at the height of its pop).
     static readonly Vector2 PanelCardAt = new(Centre.X, 620);
@@ -85,8 +86,12 @@ sealed partial class LevelScreens
     void BuildVersusBar()
     {
         var bar = UiFactory.Group(root, "VersusBar", VersusBarAt);
-        UiFactory.Image(bar, "PlayerBack", new Vector2(-VersusSlotOffset, 0), VersusSlotSize, ScreenStyle.Player, ImageShape.RoundedRectangle);
-        Names.playerName = UiFactory.Label(bar, "playerName", new Vector2(-VersusSlotOffset, 0), new Vector2(400, 80), RandomNameGen.DefaultPlayerName, ScreenStyle.Body, Color.White, bold: true);
+        // The player's ball is the player's blue and flies over this bar: on a blue slot it vanished.
+        // The slot is white inside a blue rim, with the name in blue, as the opponent's is white with its name in red.
+        var playerSlot = new Vector2(-VersusSlotOffset, 0);
+        UiFactory.Image(bar, "PlayerRim", playerSlot, VersusSlotSize, ScreenStyle.Player, ImageShape.RoundedRectangle);
+        UiFactory.Image(bar, "PlayerBack", playerSlot, VersusSlotSize - new Vector2(2f * VersusSlotRim), Color.White, ImageShape.RoundedRectangle);
+        Names.playerName = UiFactory.Label(bar, "playerName", playerSlot, new Vector2(400, 80), RandomNameGen.DefaultPlayerName, ScreenStyle.Body, ScreenStyle.PlayerText, bold: true);
         UiFactory.Image(bar, "OpponentBack", new Vector2(VersusSlotOffset, 0), VersusSlotSize, Color.White, ImageShape.RoundedRectangle);
         Names.opponentName = UiFactory.Label(bar, "opponentName", new Vector2(VersusSlotOffset, 0), new Vector2(400, 80), "", ScreenStyle.Body, ScreenStyle.Loss, bold: true);
         UiFactory.Image(bar, "VsBadge", Vector2.Zero, new Vector2(110, 110), ScreenStyle.Gold, ImageShape.Circle);

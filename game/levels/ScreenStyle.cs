@@ -17,6 +17,8 @@ static class ScreenStyle
     public static readonly Color Loss = Color.FromHex("#E74C3C");
     public static readonly Color Trophy = Color.FromHex("#F39C12");
     public static readonly Color Player = Color.FromHex("#2F80ED");
+    /// <summary>The player's name on white: dark enough to read at body size.</summary>
+    public static readonly Color PlayerText = Color.FromHex("#1565C0");
     public static readonly Color Muted = Color.FromHex("#5C6784");
     public static readonly Color Track = Color.FromHex("#FFFFFF40");
 

@@ -5,14 +5,14 @@ namespace Duel.Platform;
 /// <summary>
 /// Input written by a script: tests and the autoplay bot set what is held and moved before each
 /// frame. Mouse movement and touches last one frame; held buttons and keys stay until released.
+/// The mouse's presses, releases and moves count in the order they are made, as the window's do
+/// (<see cref="MouseEventQueue"/>): a press and release before one frame is a click held for that frame.
 /// A touch moves through its phases by <see cref="TouchDown"/>, <see cref="TouchMove"/>, <see cref="TouchUp"/>.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    readonly bool[] mouse = new bool[3];
+    readonly MouseEventQueue mouse = new();
     readonly bool[] keys = new bool[InputFrame.KeyCount];
-    Vector2 mouseDelta;
-    Vector2 mousePosition;
     Touch touch;
     bool touchActive;
     bool touchMovedThisFrame;
@@ -21,10 +21,11 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Called before each frame is filled; a script can steer from here.</summary>
     public Action<ScriptedInput>? BeforeFrame;
 
-    public void HoldMouse(bool held = true) => mouse[0] = held;
-    public void ReleaseMouse() => mouse[0] = false;
-    public void MoveMouse(float dx, float dy) => mouseDelta += new Vector2(dx, dy);
-    public void SetMousePosition(Vector2 p) => mousePosition = p;
+    public void HoldMouse(bool held = true) => mouse.Button(0, held);
+    public void ReleaseMouse() => mouse.Button(0, false);
+    public void MoveMouse(float dx, float dy) => mouse.MoveBy(new Vector2(dx, dy));
+    /// <summary>Puts the pointer at <paramref name="p"/> without a movement (no drag).</summary>
+    public void SetMousePosition(Vector2 p) => mouse.Place(p);
     public void HoldKey(Key k) => keys[(int)k] = true;
     public void ReleaseKey(Key k) => keys[(int)k] = false;
     public void Type(string text) => typed.Append(text);
@@ -49,11 +50,7 @@ public sealed class ScriptedInput : IInputSource
     public void Fill(InputFrame frame, float dt)
     {
         BeforeFrame?.Invoke(this);
-        Array.Copy(mouse, frame.MouseHeld, mouse.Length);
-        frame.MouseDelta = mouseDelta;
-        mousePosition += mouseDelta;
-        frame.MousePosition = mousePosition;
-        mouseDelta = default;
+        mouse.Fill(frame);
         Array.Copy(keys, frame.KeysHeld, keys.Length);
         frame.Typed.Append(typed);
         typed.Clear();

@@ -21,7 +21,20 @@ public sealed partial class Engine
     /// <summary>Raised with the new value each time <see cref="Paused"/> changes.</summary>
     public event Action<bool>? PauseChanged;
 
+    /// <summary>
+    /// Asked first when Esc is pressed: closes the game's topmost dialog and says whether it did. A
+    /// desktop player expects Esc to step back one screen, not to leave a dialog open behind the game.
+    /// </summary>
+    public Func<bool>? EscapeHandler { get; set; }
+
     bool paused;
+
+    /// <summary>Esc: the topmost dialog closes if the game has one open, otherwise the pause toggles.</summary>
+    public void PressEscape()
+    {
+        if (EscapeHandler?.Invoke() == true) return;
+        Paused = !paused;
+    }
 
     /// <summary>Steps one frame of <paramref name="unscaledDelta"/> seconds of real time.</summary>
     public void Tick(float unscaledDelta)

@@ -6,8 +6,8 @@ namespace Duel.Window;
 /// <summary>
 /// The desktop host: a resizable window that steps the engine once per frame and draws its scene and
 /// screen interface; feeds the window's input and sound device to the engine; paces frames to the
-/// game's target rate; draws nothing while minimised; F11 toggles fullscreen; Esc pauses the engine
-/// (the game shows its pause menu) and resumes it; a quit asked through the application ends the loop.
+/// game's target rate; draws nothing while minimised; F11 toggles fullscreen; Esc closes the game's
+/// topmost dialog, or else pauses the engine (the game shows its pause menu) and resumes it; a quit asked through the application ends the loop.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -19,6 +19,7 @@ public sealed class GameWindow : IDisposable
     readonly SceneRenderer scene;
     readonly UiRenderer ui;
     readonly FramePacer pacer = new();
+    readonly RaylibInput input;
     readonly RaylibAudio? audio;
     readonly IAudioBackend? previousAudio;
     bool disposed;
@@ -40,7 +41,8 @@ public sealed class GameWindow : IDisposable
         options.EngineWork?.GetAwaiter().GetResult();
         scene = new SceneRenderer(engine, draw);
         ui = new UiRenderer(engine, draw);
-        engine.InputSource = new RaylibInput(options.MouseAsTouch);
+        input = new RaylibInput(options.MouseAsTouch);
+        engine.InputSource = input;
 
         var sound = engine.GetSystem<AudioSystem>();
         audio = RaylibAudio.TryOpen(sound.Bus);
@@ -68,7 +70,6 @@ public sealed class GameWindow : IDisposable
             pacer.Apply(engine.App.TargetFrameRate);
             float measured = pacer.Measure();
             bool last = options.Frames is int n && frame + 1 >= n;
-            HandleWindowKeys();
             float dt = options.Frames != null ? 1f / pacer.Rate : measured;
             if (Raylib.IsWindowMinimized() && !last)
             {
@@ -82,16 +83,18 @@ public sealed class GameWindow : IDisposable
         return 0;
     }
 
-    // Read from the window itself, and never taken by a focused text field (Input.IsWindowKey).
+    // Read from the frame the engine has just read, which also holds a key tapped and let go between two
+    // frames (the window's own key state misses those); a focused text field never takes them (Input.IsWindowKey).
     void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) engine.Paused = !engine.Paused;
+        if (engine.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        if (engine.Input.GetKeyDown(Key.Escape)) engine.PressEscape();
     }
 
     void Step(float dt)
     {
         engine.Tick(dt);
+        HandleWindowKeys();
         audio?.Update();
     }
 
@@ -131,6 +134,7 @@ public sealed class GameWindow : IDisposable
             audio.Dispose();
         }
         engine.InputSource = null;
+        input.Dispose();
         scene.Dispose();
         draw.Dispose();
         Raylib.CloseWindow();

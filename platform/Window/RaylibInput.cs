@@ -7,10 +7,12 @@ namespace Duel.Window;
 
 /// <summary>
 /// Fills the engine's input from the window each frame: mouse buttons, position and movement (turned
-/// to y up, as the engine counts), the keys the game reads, and typed characters. With
-/// <c>mouseAsTouch</c> the left button also drives the first touch (<see cref="MouseTouch"/>).
+/// to y up, as the engine counts), the keys the game reads, and typed characters. Mouse buttons pass
+/// through a <see cref="MouseEventQueue"/>, fed by every button event where <see cref="MouseButtonHook"/>
+/// can hear them, else by the state at each frame. With <c>mouseAsTouch</c> the left button also drives
+/// the first touch (<see cref="MouseTouch"/>).
 /// </summary>
-sealed class RaylibInput : IInputSource
+sealed class RaylibInput : IInputSource, IDisposable
 {
     static readonly (Key key, KeyboardKey raylib)[] keys =
     [
@@ -21,22 +23,36 @@ sealed class RaylibInput : IInputSource
         (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.R, KeyboardKey.R), (Key.P, KeyboardKey.P),
     ];
 
+    static readonly MouseButton[] buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
     readonly MouseTouch touch = new();
+    readonly MouseEventQueue mouse = new();
     readonly bool mouseAsTouch;
+    Task<nint>? findingHook = MouseButtonHook.FindSetter();
+    MouseButtonHook? hook;
 
     public RaylibInput(bool mouseAsTouch) => this.mouseAsTouch = mouseAsTouch;
 
+    void Heard(int button, bool down, Vector2 at)
+    {
+        mouse.MoveTo(YUp(at));
+        mouse.Button(button, down);
+    }
+
+    static Vector2 YUp(Vector2 window) => new(window.X, Raylib.GetScreenHeight() - window.Y);
+
     public void Fill(InputFrame frame, float dt)
     {
-        float height = Raylib.GetScreenHeight();
-        var mouse = Raylib.GetMousePosition();
-        var position = new Vector2(mouse.X, height - mouse.Y);
-        var delta = Raylib.GetMouseDelta();
-        frame.MousePosition = position;
-        frame.MouseDelta = new Vector2(delta.X, -delta.Y);
-        frame.MouseHeld[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
-        frame.MouseHeld[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        frame.MouseHeld[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        if (findingHook is { IsCompleted: true })
+        {
+            hook = MouseButtonHook.Install(findingHook.Result, Heard);
+            findingHook = null;
+        }
+        var position = YUp(Raylib.GetMousePosition());
+        mouse.MoveTo(position);
+        // Agrees with the events heard; catches any the hook could not hear.
+        for (int b = 0; b < buttons.Length; b++) mouse.Button(b, Raylib.IsMouseButtonDown(buttons[b]));
+        mouse.Fill(frame);
         foreach (var (key, raylib) in keys) frame.KeysHeld[(int)key] = Raylib.IsKeyDown(raylib);
         // A key tapped and let go between two frames is never seen down; the press queue still has it.
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
@@ -57,4 +73,6 @@ sealed class RaylibInput : IInputSource
         int n = new Rune(codepoint).EncodeToUtf16(pair);
         typed.Append(pair[..n]);
     }
+
+    public void Dispose() => hook?.Dispose();
 }

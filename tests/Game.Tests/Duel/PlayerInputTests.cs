@@ -129,4 +129,43 @@ public class DesktopPlayerInputTests : PlayerInputFixture
         Assert.InRange(player.Position.X - p0.X, 1.85f, 2.05f);
         Assert.Equal(4f * 0.02f, player.myAnim!.GetFloat("InputValue"), 4);
     }
+
+    // A quick click, or a touchpad tap, can press and release between two frames of a fast machine.
+    [Fact]
+    public void A_click_pressed_and_released_between_two_frames_still_throws()
+    {
+        Arena(4f);
+        Input.HoldMouse();
+        Input.ReleaseMouse();
+        Tick();
+        Assert.True(player.isTouching);
+        Tick();
+        Assert.False(player.isTouching);
+        Assert.Equal(1, Balls);
+    }
+
+    [Fact]
+    public void A_pointer_that_jumps_while_the_button_is_up_is_not_a_drag_but_the_moves_after_the_press_are()
+    {
+        Arena(4f);
+        var p0 = player.Position;
+        Input.MoveMouse(300, 120);
+        Input.HoldMouse();
+        Tick();
+        Assert.Equal(0f, engine.Input.GetAxis("Mouse X"));
+        Assert.Equal(0f, engine.Input.GetAxis("Mouse Y"));
+        runner.TickSeconds(0.2f);
+        Assert.True(player.isTouching);
+        Assert.Equal(p0.X, player.Position.X);
+        Assert.Equal(p0.Z, player.Position.Z);
+
+        // Down, then a move before the same frame: the move is the drag's first step.
+        Input.ReleaseMouse();
+        Tick();
+        Input.HoldMouse();
+        Input.MoveMouse(10, 0);
+        Tick();
+        Assert.Equal(1f, engine.Input.GetAxis("Mouse X"), 5);
+        Assert.Equal(0f, engine.Input.GetAxis("Mouse Y"));
+    }
 }

@@ -67,6 +67,54 @@ public sealed class PauseMenuTests : GameFixture
     }
 
     [Fact]
+    public void Esc_steps_back_one_screen_settings_to_menu_then_menu_to_play()
+    {
+        StartLevel();
+        Click("PlayButton");
+        TickSeconds(1f);
+        float t = Now;
+
+        Engine.PressEscape();
+        Tick();
+        Assert.True(IsShown("PausePanel"));
+        Press("PauseSettingsButton");
+        Assert.True(IsShown("SettingManager"));
+
+        Engine.PressEscape();
+        Tick();
+        Assert.True(Engine.Paused);
+        Assert.False(IsShown("SettingManager"));
+        Assert.True(IsShown("PausePanel"));
+        Assert.Equal(t, Now);
+
+        Engine.PressEscape();
+        Tick();
+        Assert.False(Engine.Paused);
+        Assert.False(IsShown("PausePanel"));
+        TickSeconds(0.5f);
+        Assert.True(Now > t + 0.4f);
+    }
+
+    [Fact]
+    public void Esc_on_the_settings_panel_opened_from_the_start_screen_closes_it_without_pausing()
+    {
+        StartLevel();
+        Press("SettingsButton");
+        Assert.True(IsShown("SettingManager"));
+
+        Engine.PressEscape();
+        Tick();
+        Assert.False(IsShown("SettingManager"));
+        Assert.False(Engine.Paused);
+        Assert.False(IsShown("PausePanel"));
+
+        Engine.PressEscape();
+        Tick();
+        Assert.True(Engine.Paused);
+        Assert.True(IsShown("PausePanel"));
+    }
+
+    [Fact]
     public void The_menu_answers_over_the_ads_notice()
     {
         StartLevel();
