@@ -15,6 +15,7 @@ public sealed class DisplayFactAttribute : FactAttribute
 }
 
 /// <summary>The frames around a scene load in a real window, played by the bot from the first launch.</summary>
+[Collection(InProcessWindow.Name)]
 public sealed class LoadFrameTests
 {
     [DisplayFact]
