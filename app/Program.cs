@@ -20,6 +20,12 @@ if (options.Help)
     return ExitCodes.Ok;
 }
 
+// Opening the window and reading the data files each take a good part of the start: with a window,
+// the files are read on a worker meanwhile. A damaged file is still told before a missing display.
+var gameData = options.Headless || options.Showcase ? null : Task.Run(() => LevelDataLoader.LoadAll(LevelDataLoader.DefaultFolder));
+if (!options.Headless) GameWindow.BeginAhead();
+// What the first level's build would do in its own frame is begun on workers meanwhile.
+if (!options.Showcase) BuildAhead.Begin();
 var dataDir = DataFolder.Resolve(options.DataDir);
 var log = new ErrorLog();
 // Opening the settings tells at once, in one line, when the folder cannot be written.
@@ -41,7 +47,7 @@ var engine = new Engine(new EngineOptions
 int code;
 try
 {
-    code = Run(engine, options);
+    code = Run(engine, options, gameData);
 }
 catch (Exception ex)
 {
@@ -54,16 +60,12 @@ if (code == ExitCodes.Ok && !settings.CanWrite)
 }
 return code;
 
-static int Run(Engine engine, CommandLine options)
+static int Run(Engine engine, CommandLine options, Task<(GameData game, List<LevelData> levels)>? gameData)
 {
     // Buttons and text fields answer the pointer the same way with a window and headless.
     engine.GetSystem<UiInputSystem>();
     if (options.Showcase) Showcase.Build(engine);
-    else
-    {
-        GameScenes.Register(engine);
-        engine.Scenes.LoadScene(0);
-    }
+    else if (options.Headless) StartGame(engine, LevelDataLoader.LoadAll(LevelDataLoader.DefaultFolder));
 
     if (options.Headless)
     {
@@ -82,21 +84,35 @@ static int Run(Engine engine, CommandLine options)
         return ExitCodes.Ok;
     }
 
+    // The first scene is built on a worker while the window opens, which does not touch the engine meanwhile.
+    var firstScene = gameData == null ? null : Task.Run(() => StartGame(engine, gameData.GetAwaiter().GetResult()));
     GameWindow window;
     try
     {
-        window = new GameWindow(engine, new WindowOptions { Frames = options.Frames, Screenshot = options.Screenshot, MouseAsTouch = options.Device });
+        window = new GameWindow(engine, new WindowOptions { Frames = options.Frames, Screenshot = options.Screenshot, MouseAsTouch = options.Device, EngineWork = firstScene });
     }
-    catch (InvalidOperationException ex)
+    catch (Exception ex)
     {
+        // What the data or the first scene's build says comes first, as when they came before the window.
+        firstScene?.GetAwaiter().GetResult();
+        if (ex is not InvalidOperationException) throw;
         Console.Error.WriteLine($"No window: {ex.Message}. Use --headless to run without one.");
         engine.Quit();
         return ExitCodes.NoWindow;
     }
-    if (options.Autoplay && !options.Showcase) engine.InputSource = new AutoplayBot(engine, pressesButtons: true, skill: options.Bot);
     int exitCode;
-    try { exitCode = window.Run(); }
+    try
+    {
+        if (options.Autoplay && !options.Showcase) engine.InputSource = new AutoplayBot(engine, pressesButtons: true, skill: options.Bot);
+        exitCode = window.Run();
+    }
     finally { window.Dispose(); }
     engine.Quit();
     return exitCode;
+}
+
+static void StartGame(Engine engine, (GameData game, List<LevelData> levels) data)
+{
+    GameScenes.Register(engine, data);
+    engine.Scenes.LoadScene(0);
 }

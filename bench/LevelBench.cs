@@ -11,9 +11,10 @@ namespace Duel.Bench;
 /// panels, coin flights and advertisements between levels. The bytes are those a duel frame
 /// allocates: the median and the share of frames allocating nothing (the steady state, goal: 0
 /// bytes), and the mean with the frames that spawn a ball or break a block. The cold figures are
-/// what a user sees from the command line: the built game run as its own process, headless, for 8
-/// and for 200 levels, its game seconds (the same session replayed here, as everything but the
-/// wall time follows from the seed) over the wall time it prints (goals: 500 and 1,000).
+/// what a user sees from the command line: the built game (and its native build, if published) run
+/// as its own process, headless, for 8 and for 200 levels, its game seconds (the same session
+/// replayed here, as everything but the wall time follows from the seed) over the wall time it
+/// prints (goals: 500 and 1,000).
 /// </summary>
 public sealed class LevelBench : IBenchmark
 {
@@ -105,11 +106,10 @@ public sealed class LevelBench : IBenchmark
 
     static void Cold(int levels, int runs)
     {
-        string label = $"cold, {levels} levels, own process";
-        var binary = BuiltPrograms.Game();
-        if (binary == null)
+        var games = BuiltPrograms.Games();
+        if (games.Count == 0)
         {
-            Console.WriteLine($"{label,-40} the game is not built: dotnet build -c Release app");
+            Console.WriteLine($"{$"cold, {levels} levels, own process",-40} the game is not built: dotnet build -c Release app");
             return;
         }
         using var engine = new Engine(new EngineOptions { Seed = ColdSeed, Log = new ErrorLog { Echo = null } });
@@ -117,26 +117,32 @@ public sealed class LevelBench : IBenchmark
         AutoplaySession.Run(engine, levels, replayed);
         double gameSeconds = engine.Time.GameTime;
         var levelLines = LevelLines(replayed.ToString());
-        bool same = true;
-        var speeds = new List<double>();
+        var speeds = games.Select(_ => new List<double>()).ToArray();
+        var same = games.Select(_ => true).ToArray();
+        // Paired: each run plays every build once, so that a change of load on the machine meets all of them.
         for (int r = 0; r < runs; r++)
+            for (int g = 0; g < games.Count; g++)
+            {
+                var data = Path.Combine(Path.GetTempPath(), "duel-level-bench-" + Guid.NewGuid().ToString("N"));
+                try
+                {
+                    var (output, _) = BuiltPrograms.Run(games[g].path, "--headless", "--autoplay", "--levels", $"{levels}", "--seed", $"{ColdSeed}", "--data-dir", data);
+                    same[g] &= LevelLines(output).SequenceEqual(levelLines);
+                    var wall = output.Split('\n').Last(l => l.StartsWith("summary")).Split("wall_ms=")[1];
+                    speeds[g].Add(gameSeconds * 1000 / double.Parse(wall, System.Globalization.CultureInfo.InvariantCulture));
+                }
+                finally
+                {
+                    if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+                }
+            }
+        for (int g = 0; g < games.Count; g++)
         {
-            var data = Path.Combine(Path.GetTempPath(), "duel-level-bench-" + Guid.NewGuid().ToString("N"));
-            try
-            {
-                var (output, _) = BuiltPrograms.Run(binary, "--headless", "--autoplay", "--levels", $"{levels}", "--seed", $"{ColdSeed}", "--data-dir", data);
-                same &= LevelLines(output).SequenceEqual(levelLines);
-                var wall = output.Split('\n').Last(l => l.StartsWith("summary")).Split("wall_ms=")[1];
-                speeds.Add(gameSeconds * 1000 / double.Parse(wall, System.Globalization.CultureInfo.InvariantCulture));
-            }
-            finally
-            {
-                if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-            }
+            var s = speeds[g];
+            s.Sort();
+            Console.WriteLine($"{$"cold, {levels} levels, {games[g].label}",-40} {s[runs / 2],12:N0} x real time (median of {runs}; {s[0]:N0} to {s[^1]:N0}; {gameSeconds:N0} game s)");
+            if (!same[g]) Console.WriteLine("  the process played other levels than the replay here: its game seconds are not known exactly");
         }
-        speeds.Sort();
-        Console.WriteLine($"{label,-40} {speeds[runs / 2],12:N0} x real time (median of {runs}; {speeds[0]:N0} to {speeds[^1]:N0}; {gameSeconds:N0} game s)");
-        if (!same) Console.WriteLine("  the process played other levels than the replay here: its game seconds are not known exactly");
     }
 
     static string[] LevelLines(string output) => output.Split('\n').Where(l => l.StartsWith("level=")).Select(l => l.Trim()).ToArray();

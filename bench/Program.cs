@@ -1,12 +1,13 @@
-using System.Reflection;
 using Duel.Bench;
 
-// Each benchmark is a class implementing IBenchmark; run one by name, or all of them.
-var all = Assembly.GetExecutingAssembly().GetTypes()
-    .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract)
-    .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
-    .OrderBy(b => b.Name)
-    .ToList();
+// Each benchmark is a class implementing IBenchmark, listed here (the list also serves a native
+// build of the benchmarks, which keeps no types for a search by reflection); run one by name, or all.
+IBenchmark[] benchmarks =
+[
+    new AdsSoakBench(), new EngineBench(), new LevelBench(), new NavigationBench(), new PhysicsBench(),
+    new SettingsBench(), new StartupBench(), new WinRateBench(), new WindowBench(),
+];
+var all = benchmarks.OrderBy(b => b.Name).ToList();
 
 if (args.Length > 0 && args[0] is "--list" or "-l")
 {

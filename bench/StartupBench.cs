@@ -8,8 +8,8 @@ namespace Duel.Bench;
 
 /// <summary>
 /// Start-up as a user meets it. First the whole process, from its start to its exit after the first
-/// drawn frame: the game (`--frames 1`) against the bare raylib program (one frame), in alternating
-/// runs (goal: at most 1.5×). Then, in this process and its window, the game from its first frame
+/// drawn frame: the game (`--frames 1`, and its native build if published) against the bare raylib
+/// program (one frame), in alternating runs (goal: at most 1.5×). Then, in this process and its window, the game from its first frame
 /// through the loads of its first levels, played by the bot: the longest frames of those that
 /// build or load a level and the two after each (goal: none over 20 ms). Needs a display.
 /// </summary>
@@ -35,44 +35,58 @@ public sealed class StartupBench : IBenchmark
 
     static void FirstFrame()
     {
-        var game = BuiltPrograms.Game();
+        var games = BuiltPrograms.Games();
         var baseline = BuiltPrograms.Baseline();
-        if (game == null || baseline == null)
+        if (games.Count == 0 || baseline == null)
         {
             Console.WriteLine("the game or the bare program is not built: dotnet build -c Release bench");
             return;
         }
-        var ours = new List<double>();
+        var ours = games.Select(_ => new List<double>()).ToArray();
+        var ratios = games.Select(_ => new List<double>()).ToArray();
         var bare = new List<double>();
-        var ratios = new List<double>();
         for (int r = 0; r < Runs; r++)
         {
-            var data = Path.Combine(Path.GetTempPath(), "duel-startup-bench-" + Guid.NewGuid().ToString("N"));
-            try
+            var times = new double[games.Count];
+            for (int g = 0; g < games.Count; g++)
             {
-                ours.Add(BuiltPrograms.Run(game, "--frames", "1", "--seed", "1", "--data-dir", data).ms);
-            }
-            finally
-            {
-                if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+                var data = Path.Combine(Path.GetTempPath(), "duel-startup-bench-" + Guid.NewGuid().ToString("N"));
+                try
+                {
+                    times[g] = BuiltPrograms.Run(games[g].path, "--frames", "1", "--seed", "1", "--data-dir", data).ms;
+                }
+                finally
+                {
+                    if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+                }
             }
             bare.Add(BuiltPrograms.Run(baseline, "1").ms);
-            ratios.Add(ours[^1] / bare[^1]);
+            for (int g = 0; g < games.Count; g++)
+            {
+                ours[g].Add(times[g]);
+                ratios[g].Add(times[g] / bare[^1]);
+            }
         }
-        Console.WriteLine($"{"process start to first frame, the game",-44} {Median(ours),8:0} ms ({ours.Min():0} to {ours.Max():0})");
-        Console.WriteLine($"{"  the bare raylib program",-44} {Median(bare),8:0} ms ({bare.Min():0} to {bare.Max():0})");
-        Console.WriteLine($"{"  game / bare",-44} {Median(ratios),8:0.00} (median of {Runs} paired runs, {ratios.Min():0.00} to {ratios.Max():0.00}; goal: at most 1.50)");
+        Console.WriteLine($"{"process start to first frame, bare raylib",-44} {Median(bare),8:0} ms ({bare.Min():0} to {bare.Max():0})");
+        for (int g = 0; g < games.Count; g++)
+        {
+            Console.WriteLine($"{"  " + games[g].label,-44} {Median(ours[g]),8:0} ms ({ours[g].Min():0} to {ours[g].Max():0})");
+            Console.WriteLine($"{"  " + games[g].label + " / bare",-44} {Median(ratios[g]),8:0.00} (median of {Runs} paired runs, {ratios[g].Min():0.00} to {ratios[g].Max():0.00}; goal: at most 1.50)");
+        }
     }
 
     static void LoadFrames()
     {
+        // In the order the program starts: work begun ahead, the window, then the data and scene 0.
+        GameWindow.BeginAhead();
+        BuildAhead.Begin();
         using var engine = new Engine(new EngineOptions { Seed = 1, Log = new ErrorLog { Echo = null } });
         engine.GetSystem<UiInputSystem>();
+        using var window = new GameWindow(engine, new WindowOptions());
         GameScenes.Register(engine);
         var clock = Stopwatch.StartNew();
         engine.Scenes.LoadScene(0);
         double firstLoadMs = clock.Elapsed.TotalMilliseconds;
-        using var window = new GameWindow(engine, new WindowOptions());
         engine.InputSource = new AutoplayBot(engine, pressesButtons: true);
         Raylib.SetTargetFPS(0);
 
@@ -95,7 +109,7 @@ public sealed class StartupBench : IBenchmark
             else longestOther = Math.Max(longestOther, ms);
         }
         var worst = loadFrames.OrderByDescending(x => x.ms).Take(5).Select(x => $"{x.ms:0.0} (frame {x.frame})");
-        Console.WriteLine($"{"scene 0 built before the window",-44} {firstLoadMs,8:0.0} ms");
+        Console.WriteLine($"{"scene 0 built before the first frame",-44} {firstLoadMs,8:0.0} ms");
         Console.WriteLine($"{"scene loads in " + Frames + " frames",-44} {levelLoads,8}");
         Console.WriteLine($"{"longest frames at a load (ms)",-44} {string.Join(", ", worst)}");
         Console.WriteLine($"{"  frames over " + HitchMs + " ms at a load",-44} {loadFrames.Count(x => x.ms > HitchMs),8} of {loadFrames.Count} (goal: 0)");

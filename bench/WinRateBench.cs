@@ -130,7 +130,7 @@ public sealed class WinRateBench : IBenchmark
             var host = Environment.ProcessPath!;
             var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
             // Under "dotnet Duel.Bench.dll" the host needs the assembly; the app host does not.
-            if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(WinRateBench).Assembly.Location);
+            if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Duel.Bench.dll"));
             start.ArgumentList.Add("winrate");
             start.Environment[PartVariable] = jobs[i].part;
             start.Environment["DUEL_WINRATE_LEVELS"] = jobs[i].level.ToString(CultureInfo.InvariantCulture);

@@ -11,9 +11,13 @@ namespace Duel.Game;
 public static class GameScenes
 {
     /// <summary>Throws <see cref="LevelDataException"/> for a missing or invalid data file.</summary>
-    public static void Register(Engine engine, string? dataFolder = null)
+    public static void Register(Engine engine, string? dataFolder = null) =>
+        Register(engine, LevelDataLoader.LoadAll(dataFolder ?? LevelDataLoader.DefaultFolder));
+
+    /// <summary>Registers the scenes of data already read (<see cref="LevelDataLoader.LoadAll"/>).</summary>
+    public static void Register(Engine engine, (GameData game, List<LevelData> levels) data)
     {
-        var (game, levels) = LevelDataLoader.LoadAll(dataFolder ?? LevelDataLoader.DefaultFolder);
+        var (game, levels) = data;
         StoredProgressCheck.Apply(engine.Settings, game, levels.Count, engine.Log);
         engine.Scenes.Register(0, e => Scene0Builder.Build(e, game, levels.Count));
         for (int i = 0; i < levels.Count; i++)

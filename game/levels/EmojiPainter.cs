@@ -27,6 +27,9 @@ public static class EmojiPainter
 
     public static List<Texture> Faces() => new(painted.Value);
 
+    /// <summary>Paints the faces on a worker now, so that the first level finds them done.</summary>
+    public static void PaintAhead() => Task.Run(static () => painted.Value);
+
     public static Texture Paint(Face face)
     {
         var texture = new Texture("Emoji " + face, Pixels, Pixels);

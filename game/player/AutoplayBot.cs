@@ -61,6 +61,7 @@ public sealed class AutoplayBot : IInputSource
     float releasedAt;
     /// <summary>This frame's standing blocks of the player, centre and half-width: every candidate walk is checked against all of them.</summary>
     readonly List<(Vector3 centre, float half)> liveBlocks = new();
+    int lastUnder;
     /// <summary>Real seconds between two looks for a screen button, so a watcher sees each screen.</summary>
     const float ButtonLookInterval = 0.6f;
     readonly bool pressesButtons;
@@ -308,12 +309,22 @@ public sealed class AutoplayBot : IInputSource
         return true;
     }
 
+    // The samples of a walk lie 0.1 apart, so the block under the last one is nearly always under
+    // the next: it is asked first, and the whole list only when it is not.
     bool blockUnder(Vector3 p)
     {
-        foreach (var (b, half) in liveBlocks)
-            if (MathF.Abs(p.X - b.X) <= half + SeamAllowance && MathF.Abs(p.Z - b.Z) <= half + SeamAllowance) return true;
+        if (lastUnder < liveBlocks.Count && isUnder(p, liveBlocks[lastUnder])) return true;
+        for (int i = 0; i < liveBlocks.Count; i++)
+            if (isUnder(p, liveBlocks[i]))
+            {
+                lastUnder = i;
+                return true;
+            }
         return false;
     }
+
+    static bool isUnder(Vector3 p, (Vector3 centre, float half) block) =>
+        MathF.Abs(p.X - block.centre.X) <= block.half + SeamAllowance && MathF.Abs(p.Z - block.centre.Z) <= block.half + SeamAllowance;
 
     bool threatened(Vector3 p)
     {

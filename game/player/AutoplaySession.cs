@@ -97,12 +97,7 @@ public static class AutoplaySession
         return done();
     }
 
-    static UiButton? panelButton(Engine engine)
-    {
-        foreach (var name in ScreenButtons.Panels)
-            if (find(engine, name) is { } b) return b;
-        return null;
-    }
+    static UiButton? panelButton(Engine engine) => ScreenButtons.FindFirst(engine, ScreenButtons.Panels, new List<SceneObject>());
 
     static UiButton? find(Engine engine, string name) => ScreenButtons.Find(engine, name, new List<SceneObject>());
 

@@ -18,7 +18,22 @@ public static class ScreenButtons
     {
         scratch.Clear();
         engine.CollectObjects(scratch);
-        foreach (var o in scratch)
+        return FindAmong(engine, name, scratch);
+    }
+
+    /// <summary>The first of <paramref name="names"/> that is up as a pressable button, or null; the scene is walked once for all of them.</summary>
+    public static UiButton? FindFirst(Engine engine, IReadOnlyList<string> names, List<SceneObject> scratch)
+    {
+        scratch.Clear();
+        engine.CollectObjects(scratch);
+        for (int i = 0; i < names.Count; i++)
+            if (FindAmong(engine, names[i], scratch) is { } b) return b;
+        return null;
+    }
+
+    static UiButton? FindAmong(Engine engine, string name, List<SceneObject> objects)
+    {
+        foreach (var o in objects)
             if (o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<UiButton>() is { interactable: true } b && b.IsActiveAndEnabled
                 && IsOnTop(engine, b))
                 return b;
@@ -34,10 +49,5 @@ public static class ScreenButtons
     }
 
     /// <summary>The first of the between-duel buttons that is up, or null.</summary>
-    public static UiButton? FindAny(Engine engine, List<SceneObject> scratch)
-    {
-        foreach (var name in BetweenDuels)
-            if (Find(engine, name, scratch) is { } b) return b;
-        return null;
-    }
+    public static UiButton? FindAny(Engine engine, List<SceneObject> scratch) => FindFirst(engine, BetweenDuels, scratch);
 }

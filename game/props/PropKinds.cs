@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Duel.Game;
 
 /// <summary>Every prop kind of the game, by type name; found once among the game's own types.</summary>
@@ -10,6 +12,10 @@ public static class PropKinds
 
     public static PropKind? Find(string? type) => type != null && byType.TryGetValue(type, out var kind) ? kind : null;
 
+    // A compiled-ahead build keeps the game's assembly whole (Directory.Build.targets), every prop kind with it.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "the game's assembly is kept whole in a compiled-ahead build")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "the game's assembly is kept whole in a compiled-ahead build")]
+    [UnconditionalSuppressMessage("Trimming", "IL2062", Justification = "the game's assembly is kept whole in a compiled-ahead build")]
     static Dictionary<string, PropKind> Discover()
     {
         var kinds = new Dictionary<string, PropKind>(StringComparer.Ordinal);

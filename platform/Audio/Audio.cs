@@ -3,15 +3,27 @@ namespace Duel.Platform;
 /// <summary>A sound made of mono float samples in [-1, 1].</summary>
 public sealed class AudioClip
 {
+    float[]? samples;
+    readonly Task<float[]>? making;
+
     public string Name { get; }
-    public float[] Samples { get; }
+    /// <summary>The samples; for a clip still being made, the first read waits until it is done.</summary>
+    public float[] Samples => samples ??= making!.GetAwaiter().GetResult();
     public int SampleRate { get; }
     public float Length => Samples.Length / (float)SampleRate;
 
     public AudioClip(string name, float[] samples, int sampleRate)
     {
         Name = name;
-        Samples = samples;
+        this.samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    /// <summary>A clip whose samples <paramref name="making"/> is still making.</summary>
+    public AudioClip(string name, Task<float[]> making, int sampleRate)
+    {
+        Name = name;
+        this.making = making;
         SampleRate = sampleRate;
     }
 
@@ -44,12 +56,11 @@ public sealed class AudioSystem : IEngineSystem
 
     public AudioSystem(Engine engine)
     {
-        // Each clip is synthesised on its own (seeded, nothing shared): one after another they took
-        // about 45 ms of every start, side by side they take about as long as the longest.
-        var names = ClipSynth.Names;
-        var made = new AudioClip[names.Count];
-        Parallel.For(0, names.Count, i => made[i] = ClipSynth.Make(names[i]));
-        for (int i = 0; i < names.Count; i++) clips[names[i]] = made[i];
+        // Each clip is synthesised on its own (seeded, nothing shared) on the thread pool, while the
+        // start goes on: waiting for them cost 20 to 45 ms of every start, and no clip is heard before
+        // the first frame. A clip played before its samples are done waits for them then.
+        foreach (var name in ClipSynth.Names)
+            clips[name] = new AudioClip(name, Task.Run(() => ClipSynth.Make(name).Samples), ClipSynth.SampleRate);
     }
 
     /// <summary>The synthesised clip called <paramref name="name"/> (see <see cref="ClipSynth.Names"/>), or null.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
@@ -19,6 +20,8 @@ public static class PairTable
     /// <summary>Room for 512 pairs before the table grows; a level has fewer than 40.</summary>
     public const int Slots = 1024;
 
+    [DynamicDependency("Resize", "Jitter2.Collision.PairHashSet", "Jitter2")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "the table's Resize is kept above; without it nothing is done")]
     public static void Shrink(World world)
     {
         const BindingFlags instance = BindingFlags.Instance | BindingFlags.NonPublic;

@@ -10,12 +10,13 @@ namespace Duel.Platform;
 ///
 /// Needs: the first step in which an avatar touches its blocks took 14 ms, the code of contacts
 /// and sweeps running for the first time, a hitch in the first frames of the first level. The
-/// first engine made starts this, while the loader waits before building the level. Jitter2 runs
-/// the same code on its own worker threads, so stepping may run beside the game's world; but every
-/// world draws the ids of its bodies and shapes from one shared counter, so the small world is
-/// built here, on the caller's thread, at a fixed point of the start, and only stepped on the
-/// worker (a step draws no ids): the game's ids never depend on how the two threads met, and the
-/// same seed still plays the same game. A failure here changes nothing for the game and is ignored.
+/// first physics world starts this (or <see cref="PhysicsAhead"/>, just after making that world's
+/// Jitter2 world), before the level's bodies are made. Jitter2 runs the same code on its own
+/// worker threads, so stepping may run beside the game's world; but every world draws the ids of
+/// its bodies and shapes from one shared counter, so the small world is built here, on the
+/// caller's thread, at a fixed point of the start, and only stepped on the worker (a step draws no
+/// ids): the game's ids never depend on how the two threads met, and the same seed still plays the
+/// same game. A failure here changes nothing for the game and is ignored.
 /// </summary>
 static class PhysicsWarmUp
 {

@@ -44,15 +44,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         this.engine = engine;
         contacts = new ContactTracker(engine);
-        world = new World
-        {
-            Gravity = JVector.Zero,
-            AllowDeactivation = true,
-            NarrowPhaseFilter = contacts,
-            // A predicted contact closes the whole gap, so that a thrown ball arrives touching
-            // what it hits (and bounces, see ContactTracker) instead of stopping short of it.
-            CcdRelaxationFactor = 1f,
-        };
+        world = PhysicsAhead.Take() ?? new World();
+        world.Gravity = JVector.Zero;
+        world.AllowDeactivation = true;
+        world.NarrowPhaseFilter = contacts;
+        // A predicted contact closes the whole gap, so that a thrown ball arrives touching
+        // what it hits (and bounces, see ContactTracker) instead of stopping short of it.
+        world.CcdRelaxationFactor = 1f;
         world.PreSubStep += KickGravity;
         PairTable.Shrink(world);
         engine.movedObjects ??= new();

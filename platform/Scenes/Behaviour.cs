@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Duel.Platform;
@@ -6,8 +7,18 @@ namespace Duel.Platform;
 /// Base of everything attached to a scene object. Lifecycle hooks are empty virtual methods; the
 /// engine calls only those a type overrides, through guarded wrappers that log an exception and go on.
 /// </summary>
+/// <remarks>
+/// The engine reads every behaviour type's hooks and fields by reflection (which hooks a type
+/// overrides, which fields a copy must point at its own objects): the annotation keeps those
+/// members of every derived type in a compiled-ahead build.
+/// </remarks>
+[DynamicallyAccessedMembers(Behaviour.ReflectedMembers)]
 public abstract class Behaviour
 {
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods |
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     internal SceneObject owner = null!;
     internal bool awakened;
     internal bool started;

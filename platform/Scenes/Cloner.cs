@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Duel.Platform;
@@ -74,6 +75,14 @@ internal static class Cloner
         }
     }
 
+    // A collection is copied through its own constructors, found by reflection on the value's type.
+    // A compiled-ahead build keeps those constructors (and the comparer a copy is given) for every
+    // list, dictionary and set the game's types hold.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.PublicProperties, typeof(Dictionary<,>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.PublicProperties, typeof(HashSet<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "the constructors of List<>, Dictionary<,> and HashSet<> are kept above")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "the Comparer of Dictionary<,> and HashSet<> is kept above")]
     static object CopyValue(object v, Dictionary<object, object> map)
     {
         if (v is SceneObject or Behaviour) return map.TryGetValue(v, out var m) ? m : v;
@@ -105,7 +114,17 @@ internal static class Cloner
     }
 
     /// <summary>Reference fields other than texts and delegates: the ones a copy may need to point or own differently.</summary>
-    static FieldInfo[] FieldsOf(Type t) => refFields.GetOrAdd(t, static type =>
+    static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Behaviour.ReflectedMembers)] Type t)
+    {
+        if (refFields.TryGetValue(t, out var known)) return known;
+        var fields = ReferenceFields(t);
+        refFields.TryAdd(t, fields);
+        return fields;
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "every type of the walk is a behaviour type: its annotation keeps the fields of each")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "every type of the walk is a behaviour type: its annotation keeps the fields of each")]
+    static FieldInfo[] ReferenceFields([DynamicallyAccessedMembers(Behaviour.ReflectedMembers)] Type type)
     {
         var fields = new List<FieldInfo>();
         for (var k = type; k != null && k != typeof(Behaviour); k = k.BaseType)
@@ -113,5 +132,5 @@ internal static class Cloner
                 if (!f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType))
                     fields.Add(f);
         return fields.ToArray();
-    });
+    }
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Duel.Platform;
 
 /// <summary>A subsystem that the engine steps: physics after the fixed callbacks, tweens after the routines.</summary>
@@ -103,7 +105,7 @@ public sealed partial class Engine : IDisposable
     // ---- systems ----
 
     /// <summary>The registered subsystem of type T, made and registered on first use.</summary>
-    public T GetSystem<T>() where T : class, IEngineSystem
+    public T GetSystem<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] T>() where T : class, IEngineSystem
     {
         if (systems.TryGetValue(typeof(T), out var s)) return (T)s;
         var made = (T)Activator.CreateInstance(typeof(T), this)!;

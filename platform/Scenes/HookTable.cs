@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Duel.Platform;
@@ -21,9 +22,15 @@ internal static class HookTable
 {
     static readonly ConcurrentDictionary<Type, Hooks> cache = new();
 
-    public static Hooks For(Type t) => cache.GetOrAdd(t, Compute);
+    public static Hooks For([DynamicallyAccessedMembers(Behaviour.ReflectedMembers)] Type t)
+    {
+        if (cache.TryGetValue(t, out var known)) return known;
+        var h = Compute(t);
+        cache.TryAdd(t, h);
+        return h;
+    }
 
-    static Hooks Compute(Type t)
+    static Hooks Compute([DynamicallyAccessedMembers(Behaviour.ReflectedMembers)] Type t)
     {
         var h = Hooks.None;
         if (Overrides(t, nameof(Behaviour.Update))) h |= Hooks.Update;
@@ -36,7 +43,7 @@ internal static class HookTable
         return h;
     }
 
-    static bool Overrides(Type t, string name)
+    static bool Overrides([DynamicallyAccessedMembers(Behaviour.ReflectedMembers)] Type t, string name)
     {
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
         return m != null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);

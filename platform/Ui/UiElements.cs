@@ -18,6 +18,8 @@ public sealed class UiCanvas : Behaviour
     public const int EffectsSortOrder = 50;
     /// <summary>Canvases with a higher order are drawn on top and hit first.</summary>
     public int sortOrder;
+
+    protected internal override void Awake() => Engine.GetSystem<UiSystem>().Add(this);
 }
 
 public abstract class UiElement : Behaviour

@@ -11,6 +11,7 @@ namespace Duel.Platform;
 public sealed class UiSystem : IEngineSystem
 {
     readonly Engine engine;
+    readonly List<UiCanvas> awake = new();
     readonly List<UiCanvas> canvases = new();
     readonly List<UiElement> hitScratch = new();
 
@@ -46,24 +47,48 @@ public sealed class UiSystem : IEngineSystem
     public void CollectElements(List<UiElement> into, int fromSortOrder = int.MinValue, int toSortOrder = int.MaxValue)
     {
         into.Clear();
-        canvases.Clear();
-        var roots = engine.RootObjects;
-        for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
-        SortCanvases();
+        FindCanvases();
         for (int i = 0; i < canvases.Count; i++)
             if (canvases[i].sortOrder >= fromSortOrder && canvases[i].sortOrder < toSortOrder) CollectActive(canvases[i].gameObject, into);
     }
 
-    void FindCanvases(SceneObject o)
+    /// <summary>A canvas that woke; it is looked at by every later collection until its object or itself is gone.</summary>
+    internal void Add(UiCanvas canvas) => awake.Add(canvas);
+
+    // Several collections a frame (input, hit tests, drawing) would each walk the whole scene for a
+    // handful of canvases; the canvases that woke are walked up instead. A canvas counts when it is
+    // the first on its object and enabled, its object and every parent are active and alive, no
+    // parent holds a canvas (its elements belong to that one), and its root is one of the scene's.
+    void FindCanvases()
     {
-        if (!o.ActiveSelf || o.IsDestroyed) return;
-        var canvas = o.GetComponent<UiCanvas>();
-        if (canvas != null)
+        canvases.Clear();
+        for (int i = awake.Count - 1; i >= 0; i--)
+            if (awake[i].removed || awake[i].gameObject.IsDestroyed) awake.RemoveAt(i);
+        for (int i = 0; i < awake.Count; i++)
+            if (Counts(awake[i])) canvases.Add(awake[i]);
+        SortCanvases();
+    }
+
+    bool Counts(UiCanvas canvas)
+    {
+        var o = canvas.gameObject;
+        if (!canvas.Enabled || o.GetComponent<UiCanvas>() != canvas) return false;
+        var top = o;
+        for (var p = o; p != null; p = p.Parent)
         {
-            if (canvas.Enabled) canvases.Add(canvas);
-            return;
+            if (!p.ActiveSelf || p.IsDestroyed) return false;
+            if (p != o && p.GetComponent<UiCanvas>() != null) return false;
+            top = p;
         }
-        for (int i = 0; i < o.ChildCount; i++) FindCanvases(o.GetChild(i));
+        return IndexOfRoot(top) >= 0;
+    }
+
+    int IndexOfRoot(SceneObject root)
+    {
+        var roots = engine.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i] == root) return i;
+        return -1;
     }
 
     // Insertion sort: stable, and a handful of canvases needs nothing more (nor an allocated comparer).
@@ -73,9 +98,30 @@ public sealed class UiSystem : IEngineSystem
         {
             var c = canvases[i];
             int j = i - 1;
-            while (j >= 0 && canvases[j].sortOrder > c.sortOrder) { canvases[j + 1] = canvases[j]; j--; }
+            while (j >= 0 && Before(c, canvases[j])) { canvases[j + 1] = canvases[j]; j--; }
             canvases[j + 1] = c;
         }
+    }
+
+    bool Before(UiCanvas a, UiCanvas b) =>
+        a.sortOrder != b.sortOrder ? a.sortOrder < b.sortOrder : SceneOrder(a.gameObject, b.gameObject) < 0;
+
+    /// <summary>Depth-first scene order of two objects, neither above the other: the first parents that differ decide.</summary>
+    int SceneOrder(SceneObject a, SceneObject b)
+    {
+        int da = Depth(a), db = Depth(b);
+        while (da > db) { a = a.Parent!; da--; }
+        while (db > da) { b = b.Parent!; db--; }
+        if (a == b) return 0;
+        while (a.Parent != b.Parent) { a = a.Parent!; b = b.Parent!; }
+        return a.Parent == null ? IndexOfRoot(a).CompareTo(IndexOfRoot(b)) : a.SiblingIndex.CompareTo(b.SiblingIndex);
+    }
+
+    static int Depth(SceneObject o)
+    {
+        int d = 0;
+        for (var p = o.Parent; p != null; p = p.Parent) d++;
+        return d;
     }
 
     static void CollectActive(SceneObject o, List<UiElement> into)

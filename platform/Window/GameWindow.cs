@@ -24,6 +24,9 @@ public sealed class GameWindow : IDisposable
     readonly IAudioBackend? previousAudio;
     bool disposed;
 
+    /// <summary>Begins, on workers, the part of opening a window that needs no window (the text faces' glyphs); call it first thing.</summary>
+    public static void BeginAhead() => Fonts.BakeAhead();
+
     public GameWindow(Engine engine, WindowOptions options)
     {
         this.engine = engine;
@@ -35,6 +38,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
         draw = new Primitives();
+        options.EngineWork?.GetAwaiter().GetResult();
         scene = new SceneRenderer(engine, draw);
         ui = new UiRenderer(engine, draw);
         input = new RaylibInput(options.MouseAsTouch);
@@ -100,7 +104,15 @@ public sealed class GameWindow : IDisposable
         var uiSystem = engine.GetSystem<UiSystem>();
         uiSystem.ScreenWidth = Raylib.GetScreenWidth();
         uiSystem.ScreenHeight = Raylib.GetScreenHeight();
+        int loads = engine.Scenes.LoadCount;
         Step(dt);
+        // A frame that built a scene shows the last picture once more, and the new scene is first drawn
+        // (its textures uploaded, the renderer's first use of its looks) in the next frame: no frame pays for both.
+        if (engine.Scenes.LoadCount != loads && screenshot == null)
+        {
+            Raylib.PollInputEvents();
+            return;
+        }
 
         Raylib.BeginDrawing();
         scene.Draw();

@@ -45,9 +45,11 @@ public sealed class ExitCodeTests : IDisposable
     }
 
     [Theory]
-    [InlineData("\"prize\": \"chest\",", "\"prize\": \"chest\", \"aiPlatformZ\": 1e30,", "arena.aiPlatformZ")]
-    [InlineData("\"prize\": \"chest\",", "\"prize\": \"chest\", \"prize\": \"wheel\",", "arena.prize")]
-    public void A_damaged_level_file_gives_one_line_naming_file_field_and_line_and_the_level_data_code(string find, string replace, string field)
+    [InlineData("\"prize\": \"chest\",", "\"prize\": \"chest\", \"aiPlatformZ\": 1e30,", "arena.aiPlatformZ", true)]
+    [InlineData("\"prize\": \"chest\",", "\"prize\": \"chest\", \"prize\": \"wheel\",", "arena.prize", true)]
+    // The copy has no window library: the damaged file is still what is told.
+    [InlineData("\"prize\": \"chest\",", "\"prize\": \"chest\", \"prize\": \"wheel\",", "arena.prize", false)]
+    public void A_damaged_level_file_gives_one_line_naming_file_field_and_line_and_the_level_data_code(string find, string replace, string field, bool headless)
     {
         string app = AppProcess.CopyApp(Path.Combine(folder, "app"));
         string level = Path.Combine(app, "levels", "data", "level3.json");
@@ -55,7 +57,8 @@ public sealed class ExitCodeTests : IDisposable
         Assert.Contains(find, text);
         File.WriteAllText(level, text.Replace(find, replace));
 
-        var (exitCode, _, stderr) = AppProcess.Run(["--headless", "--frames", "5", "--data-dir", Path.Combine(folder, "data")], appFolder: app);
+        string[] mode = headless ? ["--headless"] : [];
+        var (exitCode, _, stderr) = AppProcess.Run([.. mode, "--frames", "5", "--data-dir", Path.Combine(folder, "data")], appFolder: app);
 
         Assert.Equal(3, exitCode);
         var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));

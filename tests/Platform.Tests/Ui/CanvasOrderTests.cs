@@ -9,11 +9,13 @@ public sealed class CanvasOrderTests : IDisposable
 
     public void Dispose() => engine.Dispose();
 
-    void Canvas(string name, int order)
+    SceneObject Canvas(string name, int order, SceneObject? parent = null, bool active = true)
     {
-        var canvas = engine.CreateObject(name);
+        var canvas = engine.CreateObject(name, parent);
+        if (!active) canvas.SetActive(false);
         canvas.AddComponent<UiCanvas>(c => c.sortOrder = order);
         engine.CreateObject(name + " Label", canvas).AddComponent<TextLabel>();
+        return canvas;
     }
 
     List<string> Collected(int from, int to)
@@ -36,5 +38,42 @@ public sealed class CanvasOrderTests : IDisposable
         var all = new List<UiElement>();
         engine.GetSystem<UiSystem>().CollectElements(all);
         Assert.Equal(["Level Label", "Hud Label", "Loading Label", "Pause Label", "Ads Label"], all.Select(e => e.Name).ToList());
+    }
+
+    [Fact]
+    public void Canvases_of_one_order_come_in_scene_order_whenever_they_were_made_or_woken()
+    {
+        var first = engine.CreateObject("First");
+        var second = engine.CreateObject("Second");
+        Canvas("Late", 0, parent: second);
+        var woken = Canvas("Woken", 0, parent: first, active: false);
+        Canvas("Early", 0, parent: first);
+        Assert.Equal(["Early Label", "Late Label"], Collected(int.MinValue, int.MaxValue));
+
+        woken.SetActive(true);
+        Assert.Equal(["Woken Label", "Early Label", "Late Label"], Collected(int.MinValue, int.MaxValue));
+
+        second.SetParent(first);
+        Assert.Equal(["Woken Label", "Early Label", "Late Label"], Collected(int.MinValue, int.MaxValue));
+        first.GetChild(0).SetParent(second);
+        Assert.Equal(["Early Label", "Late Label", "Woken Label"], Collected(int.MinValue, int.MaxValue));
+    }
+
+    [Fact]
+    public void A_canvas_inside_a_canvas_belongs_to_it_and_a_gone_or_disabled_canvas_shows_nothing()
+    {
+        var outer = Canvas("Outer", 0);
+        Canvas("Inner", 100, parent: outer);
+        Assert.Equal(["Outer Label", "Inner Label"], Collected(int.MinValue, int.MaxValue));
+        Assert.Empty(Collected(50, int.MaxValue));
+
+        outer.GetComponent<UiCanvas>()!.Enabled = false;
+        Assert.Empty(Collected(int.MinValue, int.MaxValue));
+
+        var other = Canvas("Other", 0);
+        engine.DestroyImmediate(outer);
+        Assert.Equal(["Other Label"], Collected(int.MinValue, int.MaxValue));
+        other.SetActive(false);
+        Assert.Empty(Collected(int.MinValue, int.MaxValue));
     }
 }

@@ -1,0 +1,27 @@
+namespace Duel.App.Tests;
+
+/// <summary>The same seed plays the same game in every run of the program, whatever the timing of the work it begins on workers at its start.</summary>
+public sealed class SameSeedTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "duel-seed-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void Two_runs_with_one_seed_play_the_same_levels_to_the_same_ends()
+    {
+        string[] Levels(string data)
+        {
+            var (exitCode, stdout, stderr) = AppProcess.Run(["--headless", "--autoplay", "--levels", "3", "--seed", "11", "--data-dir", Path.Combine(folder, data)]);
+            Assert.True(exitCode == 0, stderr);
+            return stdout.Split('\n').Where(l => l.StartsWith("level=")).ToArray();
+        }
+
+        var first = Levels("a");
+        Assert.Equal(3, first.Length);
+        Assert.Equal(first, Levels("b"));
+    }
+}
