@@ -65,7 +65,6 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Real seconds between two looks for a screen button, so a watcher sees each screen.</summary>
     const float ButtonLookInterval = 0.6f;
     readonly bool pressesButtons;
-    readonly List<SceneObject> buttonScratch = new();
     float sinceButtonLook;
     bool pressingButton;
 
@@ -399,7 +398,7 @@ public sealed class AutoplayBot : IInputSource
         sinceButtonLook += dt;
         if (sinceButtonLook < ButtonLookInterval) return;
         sinceButtonLook = 0f;
-        if (ScreenButtons.FindAny(engine, buttonScratch) is not { } button) return;
+        if (ScreenButtons.FindAny(engine) is not { } button) return;
         var (x, y, w, h) = button.Rect;
         var at = engine.GetSystem<UiSystem>().ReferenceToScreen(new Vector2(x + w / 2f, y + h / 2f));
         if (engine.Input.IsDesktop)

@@ -81,9 +81,9 @@ public static class AutoplaySession
     }
 
     /// <summary>
-    /// Between levels: steps until <paramref name="done"/>, looking at the screens only every
-    /// <see cref="LookInterval"/> (a look walks the whole scene) and closing a full-screen
-    /// advertisement as a player would.
+    /// Between levels: steps until <paramref name="done"/>, looking at the screens every
+    /// <see cref="LookInterval"/>, as a player glances at them, and closing a full-screen
+    /// advertisement as a player would. When the hand presses follows from that rhythm, and so do the lines.
     /// </summary>
     static bool waitFor(Engine engine, Func<bool> done, float maxSeconds)
     {
@@ -97,9 +97,9 @@ public static class AutoplaySession
         return done();
     }
 
-    static UiButton? panelButton(Engine engine) => ScreenButtons.FindFirst(engine, ScreenButtons.Panels, new List<SceneObject>());
+    static UiButton? panelButton(Engine engine) => ScreenButtons.FindFirst(engine, ScreenButtons.Panels);
 
-    static UiButton? find(Engine engine, string name) => ScreenButtons.Find(engine, name, new List<SceneObject>());
+    static UiButton? find(Engine engine, string name) => ScreenButtons.Find(engine, name);
 
     static void click(UiButton button) => button.Click();
 }

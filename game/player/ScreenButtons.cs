@@ -1,3 +1,4 @@
+using System.Numerics;
 using Duel.Platform;
 
 namespace Duel.Game;
@@ -11,43 +12,34 @@ public static class ScreenButtons
     /// <summary>In the order a player would press them when several are up.</summary>
     static readonly string[] BetweenDuels = { AdClose, Play, Panels[0], Panels[1], Panels[2] };
 
-    static readonly List<UiElement> elements = new();
-
-    /// <summary>The visible, pressable button of that name, or null: one under a notice or an ad is not pressable.</summary>
-    public static UiButton? Find(Engine engine, string name, List<SceneObject> scratch)
+    /// <summary>
+    /// The visible, pressable button of that name, or null: one under a notice or an ad is not pressable.
+    /// Only what is on screen is looked at, the interface's own list of active elements, not the scene.
+    /// </summary>
+    public static UiButton? Find(Engine engine, string name)
     {
-        scratch.Clear();
-        engine.CollectObjects(scratch);
-        return FindAmong(engine, name, scratch);
-    }
-
-    /// <summary>The first of <paramref name="names"/> that is up as a pressable button, or null; the scene is walked once for all of them.</summary>
-    public static UiButton? FindFirst(Engine engine, IReadOnlyList<string> names, List<SceneObject> scratch)
-    {
-        scratch.Clear();
-        engine.CollectObjects(scratch);
-        for (int i = 0; i < names.Count; i++)
-            if (FindAmong(engine, names[i], scratch) is { } b) return b;
+        var ui = engine.GetSystem<UiSystem>();
+        var elements = ui.Elements;
+        for (int i = 0; i < elements.Count; i++)
+            if (elements[i] is UiButton { interactable: true } b && b.Name == name && IsOnTop(ui, b)) return b;
         return null;
     }
 
-    static UiButton? FindAmong(Engine engine, string name, List<SceneObject> objects)
+    /// <summary>The first of <paramref name="names"/> that is up as a pressable button, or null.</summary>
+    public static UiButton? FindFirst(Engine engine, IReadOnlyList<string> names)
     {
-        foreach (var o in objects)
-            if (o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<UiButton>() is { interactable: true } b && b.IsActiveAndEnabled
-                && IsOnTop(engine, b))
-                return b;
+        for (int i = 0; i < names.Count; i++)
+            if (Find(engine, names[i]) is { } b) return b;
         return null;
     }
 
     // Where a finger would press it, nothing lies over the button.
-    static bool IsOnTop(Engine engine, UiButton button)
+    static bool IsOnTop(UiSystem ui, UiButton button)
     {
         var (x, y, w, h) = button.Rect;
-        engine.GetSystem<UiSystem>().CollectElements(elements);
-        return UiSystem.TopmostAt(elements, new System.Numerics.Vector2(x + w / 2f, y + h / 2f)) == button;
+        return ui.TopmostAt(new Vector2(x + w / 2f, y + h / 2f)) == button;
     }
 
     /// <summary>The first of the between-duel buttons that is up, or null.</summary>
-    public static UiButton? FindAny(Engine engine, List<SceneObject> scratch) => FindFirst(engine, BetweenDuels, scratch);
+    public static UiButton? FindAny(Engine engine) => FindFirst(engine, BetweenDuels);
 }

@@ -73,6 +73,7 @@ public sealed partial class Engine : IDisposable
     readonly List<IFrameSystem> frameSystems = new();
     int buildDepth;
     bool disposed;
+    int hierarchyVersion;
 
     public Clock Time { get; } = new();
     public Input Input { get; }
@@ -101,6 +102,15 @@ public sealed partial class Engine : IDisposable
     }
 
     public IReadOnlyList<SceneObject> RootObjects => roots;
+
+    /// <summary>
+    /// Changes whenever an object is destroyed, given a parent or switched on or off, or a behaviour
+    /// is added, enabled or disabled (a new root object holds nothing yet): a system that keeps a list
+    /// drawn from the hierarchy (the screen interface's elements) rebuilds it only when this has changed.
+    /// </summary>
+    internal int HierarchyVersion => hierarchyVersion;
+
+    internal void NoteHierarchyChanged() => hierarchyVersion++;
 
     // ---- systems ----
 
@@ -185,6 +195,7 @@ public sealed partial class Engine : IDisposable
 
     internal void OnComponentAdded(Behaviour b)
     {
+        NoteHierarchyChanged();
         if (!b.owner.ActiveInHierarchy) return;
         if (buildDepth > 0) { awakeBatch.Add(b); return; }
         Wake(b);
@@ -243,6 +254,7 @@ public sealed partial class Engine : IDisposable
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
+        NoteHierarchyChanged();
         // Before its creation callback the flag is only recorded: waking follows the object's creation or activation.
         if (!b.awakened || !b.owner.ActiveInHierarchy) return;
         if (b.Enabled) Wake(b);
@@ -303,6 +315,7 @@ public sealed partial class Engine : IDisposable
     {
         if (obj.destroyed) return;
         obj.DetachFromParentForDestroy();
+        NoteHierarchyChanged();
         DestroyTree(obj);
     }
 

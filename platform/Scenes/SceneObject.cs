@@ -23,6 +23,11 @@ public sealed class SceneObject
     internal bool isTemplate;
     /// <summary>True while the object is in the engine's list of moved objects.</summary>
     internal bool movedNoted;
+    /// <summary>
+    /// Counts the sets of the local placement and of the parent: a reader that keeps something worked out
+    /// from the placement (the screen interface's hit rectangles) compares one number to see it is still right.
+    /// </summary>
+    internal int placementVersion;
 
     public string Name;
     public string Tag = "Untagged";
@@ -93,6 +98,7 @@ public sealed class SceneObject
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        engine.NoteHierarchyChanged();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) engine.OnHierarchyActiveChanged(this, isActive);
     }
@@ -159,6 +165,7 @@ public sealed class SceneObject
         parent = newParent;
         if (parent != null) parent.children.Add(this);
         else engine.AddRoot(this);
+        engine.NoteHierarchyChanged();
         NoteMoved();
         if (keepWorld)
         {
@@ -186,6 +193,7 @@ public sealed class SceneObject
     /// <summary>Puts the object in the engine's list of moved objects, when something watches them.</summary>
     void NoteMoved()
     {
+        placementVersion++;
         if (movedNoted || engine.movedObjects is not { } moved) return;
         movedNoted = true;
         moved.Add(this);

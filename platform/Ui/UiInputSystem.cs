@@ -12,7 +12,6 @@ public sealed class UiInputSystem : IFrameSystem
 {
     readonly Engine engine;
     readonly UiSystem ui;
-    readonly List<UiElement> elements = new();
     UiButton? hovered;
     UiButton? pressed;
 
@@ -28,8 +27,7 @@ public sealed class UiInputSystem : IFrameSystem
     public void Advance(float dt)
     {
         var pointer = UiPointer.Read(engine.Input);
-        ui.CollectElements(elements);
-        var top = UiSystem.TopmostAt(elements, ui.ScreenToReference(pointer.Position));
+        var top = ui.TopmostAt(ui.ScreenToReference(pointer.Position));
         var overButton = top as UiButton;
         if (overButton != null && !overButton.interactable) overButton = null;
 

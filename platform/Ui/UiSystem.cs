@@ -13,7 +13,12 @@ public sealed class UiSystem : IEngineSystem
     readonly Engine engine;
     readonly List<UiCanvas> awake = new();
     readonly List<UiCanvas> canvases = new();
-    readonly List<UiElement> hitScratch = new();
+    readonly List<UiElement> elements = new();
+    /// <summary>Per counted canvas, in drawing order: its order and the index past its last element.</summary>
+    readonly List<(int sortOrder, int end)> canvasEnds = new();
+    readonly UiHitAreas hitAreas = new();
+    int builtVersion;
+    bool stale = true;
 
     public UiSystem(Engine engine) => this.engine = engine;
 
@@ -47,13 +52,63 @@ public sealed class UiSystem : IEngineSystem
     public void CollectElements(List<UiElement> into, int fromSortOrder = int.MinValue, int toSortOrder = int.MaxValue)
     {
         into.Clear();
-        FindCanvases();
-        for (int i = 0; i < canvases.Count; i++)
-            if (canvases[i].sortOrder >= fromSortOrder && canvases[i].sortOrder < toSortOrder) CollectActive(canvases[i].gameObject, into);
+        Refresh();
+        int start = 0;
+        for (int i = 0; i < canvasEnds.Count; i++)
+        {
+            var (order, end) = canvasEnds[i];
+            if (order >= fromSortOrder && order < toSortOrder)
+                for (int k = start; k < end; k++) into.Add(elements[k]);
+            start = end;
+        }
+    }
+
+    /// <summary>
+    /// The active elements of every active canvas in drawing order, as <see cref="CollectElements"/> gives
+    /// them: valid until the hierarchy next changes, so a caller reads it and lets go.
+    /// </summary>
+    public IReadOnlyList<UiElement> Elements
+    {
+        get
+        {
+            Refresh();
+            return elements;
+        }
     }
 
     /// <summary>A canvas that woke; it is looked at by every later collection until its object or itself is gone.</summary>
-    internal void Add(UiCanvas canvas) => awake.Add(canvas);
+    internal void Add(UiCanvas canvas)
+    {
+        awake.Add(canvas);
+        // A canvas of a build wakes after the build's objects were made: the hierarchy may already have been read.
+        stale = true;
+    }
+
+    // Every pointer test and every drawing asks for the elements, several times a frame, and they change
+    // on a few frames of a level: the list is kept and rebuilt only when the hierarchy or a canvas's
+    // order has changed since.
+    void Refresh()
+    {
+        if (!stale && builtVersion == engine.HierarchyVersion && !SortOrderChanged()) return;
+        stale = false;
+        builtVersion = engine.HierarchyVersion;
+        FindCanvases();
+        elements.Clear();
+        canvasEnds.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            CollectActive(canvases[i].gameObject, elements);
+            canvasEnds.Add((canvases[i].sortOrder, elements.Count));
+        }
+        hitAreas.Track(elements);
+    }
+
+    bool SortOrderChanged()
+    {
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].sortOrder != canvasEnds[i].sortOrder) return true;
+        return false;
+    }
 
     // Several collections a frame (input, hit tests, drawing) would each walk the whole scene for a
     // handful of canvases; the canvases that woke are walked up instead. A canvas counts when it is
@@ -133,23 +188,15 @@ public sealed class UiSystem : IEngineSystem
         for (int i = 0; i < o.ChildCount; i++) CollectActive(o.GetChild(i), into);
     }
 
-    /// <summary>The topmost element under <paramref name="reference"/> that blocks the pointer, from a list in drawing order.</summary>
-    public static UiElement? TopmostAt(List<UiElement> elements, Vector2 reference)
+    /// <summary>The topmost active element under <paramref name="reference"/> (reference pixels) that blocks the pointer, or null.</summary>
+    public UiElement? TopmostAt(Vector2 reference)
     {
-        for (int i = elements.Count - 1; i >= 0; i--)
-        {
-            var e = elements[i];
-            if (e.raycastTarget && e.Contains(reference)) return e;
-        }
-        return null;
+        Refresh();
+        return hitAreas.TopmostAt(reference);
     }
 
     /// <summary>True when the point (screen pixels, y up) lies over an active element that blocks the pointer.</summary>
-    public bool IsPointerOverElement(Vector2 screenPoint)
-    {
-        CollectElements(hitScratch);
-        return TopmostAt(hitScratch, ScreenToReference(screenPoint)) != null;
-    }
+    public bool IsPointerOverElement(Vector2 screenPoint) => TopmostAt(ScreenToReference(screenPoint)) != null;
 
     /// <summary>True when the current pointer (the first touch, else the mouse) lies over an element that blocks it.</summary>
     public bool IsPointerOverElement() => IsPointerOverElement(UiPointer.Read(engine.Input).Position);

@@ -68,7 +68,7 @@ public sealed class InterstitialInLoopTests : GameFixture
         Assert.True(NoticeShown);
         // The notice keeps the button from a finger until the ad has come and gone: a tap cannot
         // carry the ad into the next level.
-        Assert.Null(ScreenButtons.Find(Engine, button, new List<SceneObject>()));
+        Assert.Null(ScreenButtons.Find(Engine, button));
         Assert.True(TickUntil(() => AdOnScreen, 0.5f), "no ad 2 s after the panel");
         Assert.InRange(Now - panelAt, 2f - 2 * FrameLength, 2f + 2 * FrameLength);
         return Now;
@@ -99,10 +99,7 @@ public sealed class InterstitialInLoopTests : GameFixture
     SceneObject? TopmostOver(string buttonName)
     {
         var (x, y, w, h) = Find(buttonName).GetComponent<UiButton>()!.Rect;
-        var elements = new List<UiElement>();
-        var ui = Engine.GetSystem<UiSystem>();
-        ui.CollectElements(elements);
-        return UiSystem.TopmostAt(elements, new Vector2(x + w / 2f, y + h / 2f))?.gameObject;
+        return Engine.GetSystem<UiSystem>().TopmostAt(new Vector2(x + w / 2f, y + h / 2f))?.gameObject;
     }
 
     void CloseTheAd()
@@ -190,7 +187,7 @@ public sealed class InterstitialInLoopTests : GameFixture
         CloseTheAd();
         Assert.False(AdOnScreen);
         Assert.False(NoticeShown);
-        Assert.NotNull(ScreenButtons.Find(Engine, "RetryButton", new List<SceneObject>()));
+        Assert.NotNull(ScreenButtons.Find(Engine, "RetryButton"));
         Assert.Equal(1f, Engine.Time.TimeScale);
         Assert.True(IsShown("deathPanel"));
         Assert.Same(Find("RetryButton"), TopmostOver("RetryButton"));
