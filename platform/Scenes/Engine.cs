@@ -73,7 +73,8 @@ public sealed partial class Engine : IDisposable
     readonly List<IFrameSystem> frameSystems = new();
     int buildDepth;
     bool disposed;
-    int hierarchyVersion;
+    /// <summary>Counts the changes to watched objects (<see cref="SceneObject.watched"/>).</summary>
+    internal int watchedChanges;
 
     public Clock Time { get; } = new();
     public Input Input { get; }
@@ -102,15 +103,6 @@ public sealed partial class Engine : IDisposable
     }
 
     public IReadOnlyList<SceneObject> RootObjects => roots;
-
-    /// <summary>
-    /// Changes whenever an object is destroyed, given a parent or switched on or off, or a behaviour
-    /// is added, enabled or disabled (a new root object holds nothing yet): a system that keeps a list
-    /// drawn from the hierarchy (the screen interface's elements) rebuilds it only when this has changed.
-    /// </summary>
-    internal int HierarchyVersion => hierarchyVersion;
-
-    internal void NoteHierarchyChanged() => hierarchyVersion++;
 
     // ---- systems ----
 
@@ -195,7 +187,7 @@ public sealed partial class Engine : IDisposable
 
     internal void OnComponentAdded(Behaviour b)
     {
-        NoteHierarchyChanged();
+        b.owner.NoteTreeChanged();
         if (!b.owner.ActiveInHierarchy) return;
         if (buildDepth > 0) { awakeBatch.Add(b); return; }
         Wake(b);
@@ -254,7 +246,7 @@ public sealed partial class Engine : IDisposable
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
-        NoteHierarchyChanged();
+        b.owner.NoteTreeChanged();
         // Before its creation callback the flag is only recorded: waking follows the object's creation or activation.
         if (!b.awakened || !b.owner.ActiveInHierarchy) return;
         if (b.Enabled) Wake(b);
@@ -314,8 +306,8 @@ public sealed partial class Engine : IDisposable
     public void DestroyImmediate(SceneObject obj)
     {
         if (obj.destroyed) return;
+        obj.NoteTreeChanged();
         obj.DetachFromParentForDestroy();
-        NoteHierarchyChanged();
         DestroyTree(obj);
     }
 

@@ -28,6 +28,19 @@ public sealed class SceneObject
     /// from the placement (the screen interface's hit rectangles) compares one number to see it is still right.
     /// </summary>
     internal int placementVersion;
+    /// <summary>
+    /// True while something worked out from this object is kept (the interface's hit rectangles): a
+    /// set of its placement then counts in <see cref="Engine.watchedChanges"/>, so the keeper sees with
+    /// one comparison a frame whether anything it holds may be out of date.
+    /// </summary>
+    internal bool watched;
+    /// <summary>
+    /// Kept on roots: changes whenever an object of the tree is destroyed, switched on or off, or moved
+    /// into or out of it, or a behaviour in it is added, enabled or disabled. A system that keeps
+    /// something drawn from a few trees (the screen interface, from its canvases' trees) rebuilds it
+    /// only when one of those has changed, not for every ball made elsewhere.
+    /// </summary>
+    internal int treeVersion;
 
     public string Name;
     public string Tag = "Untagged";
@@ -98,9 +111,21 @@ public sealed class SceneObject
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
-        engine.NoteHierarchyChanged();
+        NoteTreeChanged();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) engine.OnHierarchyActiveChanged(this, isActive);
+    }
+
+    internal void NoteWatchedChange()
+    {
+        if (watched) engine.watchedChanges++;
+    }
+
+    internal void NoteTreeChanged()
+    {
+        var root = this;
+        while (root.parent != null) root = root.parent;
+        root.treeVersion++;
     }
 
     // ---- components ----
@@ -160,12 +185,13 @@ public sealed class SceneObject
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant");
         Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = LossyScale;
         bool wasActive = ActiveInHierarchy;
+        NoteTreeChanged();
         if (parent != null) parent.children.Remove(this);
         else engine.RemoveRoot(this);
         parent = newParent;
         if (parent != null) parent.children.Add(this);
         else engine.AddRoot(this);
-        engine.NoteHierarchyChanged();
+        NoteTreeChanged();
         NoteMoved();
         if (keepWorld)
         {
@@ -194,6 +220,7 @@ public sealed class SceneObject
     void NoteMoved()
     {
         placementVersion++;
+        NoteWatchedChange();
         if (movedNoted || engine.movedObjects is not { } moved) return;
         movedNoted = true;
         moved.Add(this);

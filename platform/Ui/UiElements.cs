@@ -24,11 +24,18 @@ public sealed class UiCanvas : Behaviour
 
 public abstract class UiElement : Behaviour
 {
-    public Vector2 size = new(100, 100);
+    Vector2 extent = new(100, 100);
+    Vector2 anchor = new(0.5f, 0.5f);
+    bool blocksPointer = true;
+
+    // The pointer tests keep each element's rectangle: setting what it is made of tells them (see UiHitAreas).
+    public Vector2 size { get => extent; set { extent = value; owner?.NoteWatchedChange(); } }
+
     /// <summary>Where the object's position lies within the rectangle: (0.5, 0.5) is the centre.</summary>
-    public Vector2 pivot = new(0.5f, 0.5f);
+    public Vector2 pivot { get => anchor; set { anchor = value; owner?.NoteWatchedChange(); } }
+
     /// <summary>Whether the element blocks the pointer (see <see cref="UiSystem.IsPointerOverElement"/>).</summary>
-    public bool raycastTarget = true;
+    public bool raycastTarget { get => blocksPointer; set { blocksPointer = value; owner?.NoteWatchedChange(); } }
 
     /// <summary>The element's rectangle in reference pixels: x, y of the bottom-left corner, width, height.</summary>
     public (float x, float y, float w, float h) Rect
@@ -40,12 +47,6 @@ public abstract class UiElement : Behaviour
             float w = size.X * s.X, h = size.Y * s.Y;
             return (p.X - pivot.X * w, p.Y - pivot.Y * h, w, h);
         }
-    }
-
-    public bool Contains(Vector2 point)
-    {
-        var (x, y, w, h) = Rect;
-        return point.X >= x && point.X <= x + w && point.Y >= y && point.Y <= y + h;
     }
 }
 

@@ -8,8 +8,8 @@ namespace Duel.Platform;
 /// of every parent up to the root; working it out walks that chain. So each rectangle is measured
 /// once, and again only when its element's shape has changed or a placement on its chain has been
 /// set since (each object counts those sets): coins flying over a still screen re-measure the coins
-/// alone, a screen that slides under a still pointer is seen at the next test, and a pointer moving
-/// over a still screen costs a few comparisons.
+/// alone, a screen that slides under a still pointer is seen at the next test. The objects on the
+/// chains are watched, so a test after nothing of theirs was set costs one comparison.
 /// </summary>
 sealed class UiHitAreas
 {
@@ -32,7 +32,11 @@ sealed class UiHitAreas
     readonly List<int> chainStart = new();
     readonly List<Shape> shapes = new();
     readonly List<(float x, float y, float w, float h)> rects = new();
+    readonly Engine engine;
+    int seenChanges;
     bool measured;
+
+    public UiHitAreas(Engine engine) => this.engine = engine;
 
     /// <summary>
     /// Follows the elements in drawing order. Most changes to the hierarchy are not to the screens (a
@@ -42,6 +46,7 @@ sealed class UiHitAreas
     public void Track(List<UiElement> inDrawingOrder)
     {
         if (SameAsTracked(inDrawingOrder)) return;
+        for (int i = 0; i < placed.Count; i++) placed[i].watched = false;
         elements.Clear();
         elements.AddRange(inDrawingOrder);
         placed.Clear();
@@ -58,6 +63,7 @@ sealed class UiHitAreas
                     index = placed.Count;
                     indexOfPlaced.Add(o, index);
                     placed.Add(o);
+                    o.watched = true;
                 }
                 chain.Add(index);
             }
@@ -83,8 +89,10 @@ sealed class UiHitAreas
     /// <summary>The topmost element under <paramref name="reference"/> that blocks the pointer, or null.</summary>
     public UiElement? TopmostAt(Vector2 reference)
     {
-        if (measured) MeasureWhatChanged();
-        else MeasureAll();
+        // Nothing watched has been set since the last test: every rectangle stands.
+        if (!measured) MeasureAll();
+        else if (engine.watchedChanges != seenChanges) MeasureWhatChanged();
+        seenChanges = engine.watchedChanges;
         for (int i = elements.Count - 1; i >= 0; i--)
         {
             if (!shapes[i].RaycastTarget) continue;

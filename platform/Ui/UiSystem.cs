@@ -16,11 +16,16 @@ public sealed class UiSystem : IEngineSystem
     readonly List<UiElement> elements = new();
     /// <summary>Per counted canvas, in drawing order: its order and the index past its last element.</summary>
     readonly List<(int sortOrder, int end)> canvasEnds = new();
-    readonly UiHitAreas hitAreas = new();
-    int builtVersion;
+    readonly UiHitAreas hitAreas;
+    /// <summary>The root of every awake canvas's tree and its version when the list was built.</summary>
+    readonly List<(SceneObject root, int version)> trees = new();
     bool stale = true;
 
-    public UiSystem(Engine engine) => this.engine = engine;
+    public UiSystem(Engine engine)
+    {
+        this.engine = engine;
+        hitAreas = new UiHitAreas(engine);
+    }
 
     public float ScreenWidth { get; set; } = UiCanvas.ReferenceWidth;
     public float ScreenHeight { get; set; } = UiCanvas.ReferenceHeight;
@@ -85,14 +90,14 @@ public sealed class UiSystem : IEngineSystem
     }
 
     // Every pointer test and every drawing asks for the elements, several times a frame, and they change
-    // on a few frames of a level: the list is kept and rebuilt only when the hierarchy or a canvas's
-    // order has changed since.
+    // on a few frames of a level: the list is kept and rebuilt only when a canvas woke, a canvas's tree
+    // changed or a canvas's order was set since.
     void Refresh()
     {
-        if (!stale && builtVersion == engine.HierarchyVersion && !SortOrderChanged()) return;
+        if (!stale && !TreeChanged() && !SortOrderChanged()) return;
         stale = false;
-        builtVersion = engine.HierarchyVersion;
         FindCanvases();
+        NoteTrees();
         elements.Clear();
         canvasEnds.Clear();
         for (int i = 0; i < canvases.Count; i++)
@@ -101,6 +106,31 @@ public sealed class UiSystem : IEngineSystem
             canvasEnds.Add((canvases[i].sortOrder, elements.Count));
         }
         hitAreas.Track(elements);
+    }
+
+    void NoteTrees()
+    {
+        trees.Clear();
+        for (int i = 0; i < awake.Count; i++)
+        {
+            var root = awake[i].gameObject;
+            while (root.Parent != null) root = root.Parent;
+            if (!HasTree(root)) trees.Add((root, root.treeVersion));
+        }
+    }
+
+    bool HasTree(SceneObject root)
+    {
+        for (int i = 0; i < trees.Count; i++)
+            if (trees[i].root == root) return true;
+        return false;
+    }
+
+    bool TreeChanged()
+    {
+        for (int i = 0; i < trees.Count; i++)
+            if (trees[i].root.treeVersion != trees[i].version) return true;
+        return false;
     }
 
     bool SortOrderChanged()

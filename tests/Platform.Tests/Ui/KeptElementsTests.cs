@@ -38,10 +38,12 @@ public sealed class KeptElementsTests : EngineFixture
         return into.Select(e => e.Name).ToList();
     }
 
-    public enum Change { Added, Deactivated, Disabled, DestroyedNow, DestroyedAtFrameEnd, ParentDeactivated, CanvasDisabled, ReorderedCanvas }
+    public enum Change { Added, MovedIn, MovedOut, Deactivated, Disabled, DestroyedNow, DestroyedAtFrameEnd, ParentDeactivated, CanvasDisabled, ReorderedCanvas }
 
     [Theory]
     [InlineData(Change.Added, "Over", 2)]
+    [InlineData(Change.MovedIn, "Over", 2)]
+    [InlineData(Change.MovedOut, "Under", 1)]
     [InlineData(Change.Deactivated, "Under", 1)]
     [InlineData(Change.Disabled, "Under", 1)]
     [InlineData(Change.DestroyedNow, "Under", 1)]
@@ -55,14 +57,18 @@ public sealed class KeptElementsTests : EngineFixture
         var front = engine.CreateObject("Front");
         var frontCanvas = front.AddComponent<UiCanvas>(c => c.sortOrder = 5);
         var group = engine.CreateObject("Group", front);
-        var bare = engine.CreateObject("Over", group);
-        bare.Position = new Vector3(Centre, 0);
+        var outside = engine.CreateObject("Outside");
+        var bare = engine.CreateObject("Over", change == Change.MovedIn ? outside : group);
+        bare.LocalPosition = new Vector3(Centre, 0);
         UiButton? over = change == Change.Added ? null : bare.AddComponent<UiButton>(b => b.size = new Vector2(200, 100));
-        Assert.Equal(change == Change.Added ? "Under" : "Over", Top(Centre));
+        bool overFirst = change is not (Change.Added or Change.MovedIn);
+        Assert.Equal(overFirst ? "Over" : "Under", Top(Centre));
 
         switch (change)
         {
             case Change.Added: bare.AddComponent<UiButton>(b => b.size = new Vector2(200, 100)); break;
+            case Change.MovedIn: bare.SetParent(group, keepWorld: false); break;
+            case Change.MovedOut: bare.SetParent(outside, keepWorld: false); break;
             case Change.Deactivated: over!.gameObject.SetActive(false); break;
             case Change.Disabled: over!.Enabled = false; break;
             case Change.DestroyedNow: engine.DestroyImmediate(over!.gameObject); break;
