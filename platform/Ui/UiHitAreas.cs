@@ -35,6 +35,9 @@ sealed class UiHitAreas
     readonly Engine engine;
     int seenChanges;
     bool measured;
+    bool answered;
+    Vector2 answeredAt;
+    UiElement? answer;
 
     public UiHitAreas(Engine engine) => this.engine = engine;
 
@@ -89,10 +92,20 @@ sealed class UiHitAreas
     /// <summary>The topmost element under <paramref name="reference"/> that blocks the pointer, or null.</summary>
     public UiElement? TopmostAt(Vector2 reference)
     {
-        // Nothing watched has been set since the last test: every rectangle stands.
+        // Nothing watched has been set since the last test: every rectangle stands, and the same
+        // point has the same answer (a still pointer over a still screen, most frames).
         if (!measured) MeasureAll();
         else if (engine.watchedChanges != seenChanges) MeasureWhatChanged();
+        else if (answered && reference == answeredAt) return answer;
         seenChanges = engine.watchedChanges;
+        answer = Find(reference);
+        answeredAt = reference;
+        answered = true;
+        return answer;
+    }
+
+    UiElement? Find(Vector2 reference)
+    {
         for (int i = elements.Count - 1; i >= 0; i--)
         {
             if (!shapes[i].RaycastTarget) continue;
