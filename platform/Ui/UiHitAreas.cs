@@ -5,11 +5,12 @@ namespace Duel.Platform;
 /// <summary>
 /// The rectangles the pointer is tested against, kept from one test to the next. An element's
 /// rectangle follows from its size, pivot and raycast flag and from the placement of its object and
-/// of every parent up to the root; working it out walks that chain. So each rectangle is measured
-/// once, and again only when its element's shape has changed or a placement on its chain has been
-/// set since (each object counts those sets): coins flying over a still screen re-measure the coins
-/// alone, a screen that slides under a still pointer is seen at the next test. The objects on the
-/// chains are watched, so a test after nothing of theirs was set costs one comparison.
+/// of every parent up to the root (its chain); working it out walks that chain. So each rectangle is
+/// measured once, and again only when its element's shape has changed or a placement on its chain
+/// has been set since (each object counts those sets): coins flying over a still screen re-measure
+/// the coins alone, a screen that slides under a still pointer is seen at the next test, and a coin
+/// that lands and goes leaves the others' rectangles as they were. The objects on the chains are
+/// watched, so a test after nothing of theirs was set costs one comparison.
 /// </summary>
 sealed class UiHitAreas
 {
@@ -20,21 +21,44 @@ sealed class UiHitAreas
         public bool Matches(UiElement e) => Size == e.size && Pivot == e.pivot && RaycastTarget == e.raycastTarget;
     }
 
-    readonly List<UiElement> elements = new();
-    /// <summary>Every object whose placement moves an element, once each: the elements' own and all their parents.</summary>
-    readonly List<SceneObject> placed = new();
-    /// <summary>The placement version of each placed object when its elements were last measured.</summary>
-    readonly List<int> measuredVersions = new();
-    readonly List<bool> moved = new();
-    readonly Dictionary<SceneObject, int> indexOfPlaced = new();
-    /// <summary>Element i's chain, its object up to the root, is chain[chainStart[i]] up to chain[chainStart[i + 1]], as indices into <see cref="placed"/>.</summary>
-    readonly List<int> chain = new();
-    readonly List<int> chainStart = new();
-    readonly List<Shape> shapes = new();
-    readonly List<(float x, float y, float w, float h)> rects = new();
+    struct Entry
+    {
+        public UiElement Element;
+        public Shape Shape;
+        public (float x, float y, float w, float h) Rect;
+        /// <summary>The element's chain, its object first, is <see cref="Chain.Objects"/>[ChainStart] up to, not including, [ChainEnd].</summary>
+        public int ChainStart, ChainEnd;
+    }
+
+    /// <summary>Every entry's chain, one after the other, with each object's placement version when its entry was measured.</summary>
+    sealed class Chain
+    {
+        public SceneObject[] Objects = new SceneObject[128];
+        public int[] Versions = new int[128];
+        public int Count;
+
+        public void Add(SceneObject o)
+        {
+            if (Count == Objects.Length)
+            {
+                Array.Resize(ref Objects, Count * 2);
+                Array.Resize(ref Versions, Count * 2);
+            }
+            Objects[Count] = o;
+            Versions[Count++] = o.placementVersion;
+        }
+    }
+
     readonly Engine engine;
+    // The entries in drawing order and their chains; a new list is laid out in the spare pair, taking
+    // over what the old one measured where nothing changed, and the pairs swap.
+    Entry[] entries = new Entry[32];
+    Entry[] spareEntries = new Entry[32];
+    Chain chain = new();
+    Chain spareChain = new();
+    int count;
+    readonly Dictionary<UiElement, int> indexOfElement = new();
     int seenChanges;
-    bool measured;
     bool answered;
     Vector2 answeredAt;
     UiElement? answer;
@@ -42,49 +66,73 @@ sealed class UiHitAreas
     public UiHitAreas(Engine engine) => this.engine = engine;
 
     /// <summary>
-    /// Follows the elements in drawing order. Most changes to the hierarchy are not to the screens (a
-    /// ball made, a block gone): when the elements and their chains are those already followed, the
-    /// measurements are kept.
+    /// Follows the elements in drawing order. Most changes to the trees are not to what is drawn:
+    /// when the elements and their chains are those already followed, nothing is done.
     /// </summary>
     public void Track(List<UiElement> inDrawingOrder)
     {
         if (SameAsTracked(inDrawingOrder)) return;
-        for (int i = 0; i < placed.Count; i++) placed[i].watched = false;
-        elements.Clear();
-        elements.AddRange(inDrawingOrder);
-        placed.Clear();
-        indexOfPlaced.Clear();
-        chain.Clear();
-        chainStart.Clear();
-        for (int i = 0; i < elements.Count; i++)
+        (entries, spareEntries) = (spareEntries, entries);
+        (chain, spareChain) = (spareChain, chain);
+        int oldCount = count;
+        var oldEntries = spareEntries;
+        var oldChain = spareChain;
+        for (int k = 0; k < oldChain.Count; k++) oldChain.Objects[k].watched = false;
+        indexOfElement.Clear();
+        for (int j = 0; j < oldCount; j++) indexOfElement[oldEntries[j].Element] = j;
+
+        if (entries.Length < inDrawingOrder.Count) entries = new Entry[Math.Max(inDrawingOrder.Count, entries.Length * 2)];
+        chain.Count = 0;
+        count = 0;
+        for (int i = 0; i < inDrawingOrder.Count; i++)
         {
-            chainStart.Add(chain.Count);
-            for (var o = elements[i].gameObject; o != null; o = o.Parent)
+            var e = inDrawingOrder[i];
+            ref var entry = ref entries[count++];
+            entry.Element = e;
+            entry.ChainStart = chain.Count;
+            for (var o = e.gameObject; o != null; o = o.Parent)
             {
-                if (!indexOfPlaced.TryGetValue(o, out int index))
-                {
-                    index = placed.Count;
-                    indexOfPlaced.Add(o, index);
-                    placed.Add(o);
-                    o.watched = true;
-                }
-                chain.Add(index);
+                chain.Add(o);
+                o.watched = true;
             }
+            entry.ChainEnd = chain.Count;
+            if (indexOfElement.TryGetValue(e, out int j) && Unchanged(oldEntries[j], oldChain, entry))
+            {
+                entry.Shape = oldEntries[j].Shape;
+                entry.Rect = oldEntries[j].Rect;
+            }
+            else Measure(ref entry);
         }
-        chainStart.Add(chain.Count);
-        measured = false;
+        // The spare pair lets go of what it held, gone objects included.
+        Array.Clear(oldEntries, 0, oldCount);
+        Array.Clear(oldChain.Objects, 0, oldChain.Count);
+        seenChanges = engine.watchedChanges;
+        answered = false;
+    }
+
+    // The same element over the same chain, nothing on it set since it was measured, and the same shape.
+    bool Unchanged(in Entry old, Chain oldChain, in Entry now)
+    {
+        if (old.ChainEnd - old.ChainStart != now.ChainEnd - now.ChainStart || !old.Shape.Matches(now.Element)) return false;
+        for (int k = 0; k < now.ChainEnd - now.ChainStart; k++)
+        {
+            var o = oldChain.Objects[old.ChainStart + k];
+            if (o != chain.Objects[now.ChainStart + k] || o.placementVersion != oldChain.Versions[old.ChainStart + k]) return false;
+        }
+        return true;
     }
 
     bool SameAsTracked(List<UiElement> list)
     {
-        if (!measured || list.Count != elements.Count) return false;
-        for (int i = 0; i < list.Count; i++)
+        if (list.Count != count) return false;
+        for (int i = 0; i < count; i++)
         {
-            if (list[i] != elements[i]) return false;
-            int k = chainStart[i], end = chainStart[i + 1];
+            ref var entry = ref entries[i];
+            if (list[i] != entry.Element) return false;
+            int k = entry.ChainStart;
             for (var o = list[i].gameObject; o != null; o = o.Parent, k++)
-                if (k == end || placed[chain[k]] != o) return false;
-            if (k != end) return false;
+                if (k == entry.ChainEnd || chain.Objects[k] != o) return false;
+            if (k != entry.ChainEnd) return false;
         }
         return true;
     }
@@ -94,10 +142,12 @@ sealed class UiHitAreas
     {
         // Nothing watched has been set since the last test: every rectangle stands, and the same
         // point has the same answer (a still pointer over a still screen, most frames).
-        if (!measured) MeasureAll();
-        else if (engine.watchedChanges != seenChanges) MeasureWhatChanged();
+        if (engine.watchedChanges != seenChanges)
+        {
+            MeasureWhatChanged();
+            seenChanges = engine.watchedChanges;
+        }
         else if (answered && reference == answeredAt) return answer;
-        seenChanges = engine.watchedChanges;
         answer = Find(reference);
         answeredAt = reference;
         answered = true;
@@ -106,62 +156,37 @@ sealed class UiHitAreas
 
     UiElement? Find(Vector2 reference)
     {
-        for (int i = elements.Count - 1; i >= 0; i--)
+        for (int i = count - 1; i >= 0; i--)
         {
-            if (!shapes[i].RaycastTarget) continue;
-            var (x, y, w, h) = rects[i];
-            if (reference.X >= x && reference.X <= x + w && reference.Y >= y && reference.Y <= y + h) return elements[i];
+            ref var entry = ref entries[i];
+            if (!entry.Shape.RaycastTarget) continue;
+            var (x, y, w, h) = entry.Rect;
+            if (reference.X >= x && reference.X <= x + w && reference.Y >= y && reference.Y <= y + h) return entry.Element;
         }
         return null;
     }
 
-    void MeasureAll()
-    {
-        measuredVersions.Clear();
-        moved.Clear();
-        for (int i = 0; i < placed.Count; i++)
-        {
-            measuredVersions.Add(placed[i].placementVersion);
-            moved.Add(false);
-        }
-        shapes.Clear();
-        rects.Clear();
-        for (int i = 0; i < elements.Count; i++)
-        {
-            shapes.Add(default);
-            rects.Add(default);
-            Measure(i);
-        }
-        measured = true;
-    }
-
     void MeasureWhatChanged()
     {
-        bool anyMoved = false;
-        for (int i = 0; i < placed.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            int version = placed[i].placementVersion;
-            bool now = version != measuredVersions[i];
-            moved[i] = now;
-            if (!now) continue;
-            measuredVersions[i] = version;
-            anyMoved = true;
+            ref var entry = ref entries[i];
+            if (!entry.Shape.Matches(entry.Element) || ChainMoved(entry)) Measure(ref entry);
         }
-        for (int i = 0; i < elements.Count; i++)
-            if (!shapes[i].Matches(elements[i]) || (anyMoved && ChainMoved(i))) Measure(i);
     }
 
-    bool ChainMoved(int element)
+    bool ChainMoved(in Entry entry)
     {
-        for (int k = chainStart[element]; k < chainStart[element + 1]; k++)
-            if (moved[chain[k]]) return true;
+        for (int k = entry.ChainStart; k < entry.ChainEnd; k++)
+            if (chain.Objects[k].placementVersion != chain.Versions[k]) return true;
         return false;
     }
 
-    void Measure(int i)
+    void Measure(ref Entry entry)
     {
-        var e = elements[i];
-        shapes[i] = Shape.Of(e);
-        rects[i] = e.raycastTarget ? e.Rect : default;
+        var e = entry.Element;
+        entry.Shape = Shape.Of(e);
+        entry.Rect = e.raycastTarget ? e.Rect : default;
+        for (int k = entry.ChainStart; k < entry.ChainEnd; k++) chain.Versions[k] = chain.Objects[k].placementVersion;
     }
 }

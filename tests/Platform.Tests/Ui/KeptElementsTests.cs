@@ -111,6 +111,38 @@ public sealed class KeptElementsTests : EngineFixture
         Assert.Equal("Button", Top(new Vector2(880, 400)));
     }
 
+    public enum Alongside { Slides, Resized, MovedUnderAnother, StopsBlocking }
+
+    [Theory]
+    [InlineData(Alongside.Slides, null, "Button")]
+    [InlineData(Alongside.Resized, "Button", "Button")]
+    [InlineData(Alongside.MovedUnderAnother, null, "Button")]
+    [InlineData(Alongside.StopsBlocking, null, null)]
+    public void An_element_that_changes_while_another_goes_is_measured_again_not_taken_over(Alongside change, string? atCentre, string? below)
+    {
+        var button = Widget<UiButton>("Button", Centre);
+        var coin = Widget<UiImage>("Coin", new Vector2(100, 100));
+        var elsewhere = UiFactory.Group(canvas, "Elsewhere", new Vector2(0, 600));
+        var under = new Vector2(540, 1360);
+        Assert.Equal("Button", Top(Centre));
+        Assert.Null(Top(under));
+
+        switch (change)
+        {
+            case Alongside.Slides: button.gameObject.LocalPosition = new Vector3(under, 0); break;
+            case Alongside.Resized: button.size = new Vector2(200, 900); break;
+            case Alongside.MovedUnderAnother:
+                button.gameObject.SetParent(elsewhere, keepWorld: false);
+                button.gameObject.LocalPosition = new Vector3(540, 760, 0);
+                break;
+            case Alongside.StopsBlocking: button.raycastTarget = false; break;
+        }
+        engine.DestroyImmediate(coin.gameObject);
+
+        Assert.Equal(atCentre, Top(Centre));
+        Assert.Equal(below, Top(under));
+    }
+
     public enum Motion { Slides, ParentSlides, RootSlides, ParentGrows, Resized, PivotMoved, StopsBlocking }
 
     [Theory]
