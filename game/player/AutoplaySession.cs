@@ -59,6 +59,7 @@ public static class AutoplaySession
             if (next != null) click(next);
             else UiManager.instance.reloadLevel(false);
             waitFor(engine, () => engine.Scenes.LoadCount > loads, MaxPanelSeconds);
+            engine.Settings.Flush();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"level={level} scene={scene} outcome={outcome} coins={coins} seconds={seconds:0.00}"));
             if (outcome == "won") won++;
