@@ -111,6 +111,29 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void APlayingEngineTellsAFailedBackgroundSaveWithoutBeingAsked()
+    {
+        using var engine = new Engine(new EngineOptions { Log = log, Settings = Open() });
+        Directory.Delete(folder, recursive: true);
+        File.WriteAllText(folder, "a file where the folder should be");
+        try
+        {
+            engine.Settings.SetInt("KOINS", 5);
+            engine.Settings.SaveInBackground();
+            // The worker's pace is the disk's: frames are stepped until the failure is told, or 10 s pass.
+            bool told = SpinWait.SpinUntil(() =>
+            {
+                engine.Tick(1f / 60f);
+                return log.Entries.Count > 0;
+            }, TimeSpan.FromSeconds(10));
+            Assert.True(told);
+            Assert.StartsWith("Could not save settings to ", Assert.Single(log.Entries).Message);
+        }
+        finally { File.Delete(folder); }
+        Directory.CreateDirectory(folder);
+    }
+
+    [Fact]
     public void ASaveWithNothingChangedWritesNothing()
     {
         var fresh = Open();
