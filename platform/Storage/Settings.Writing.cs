@@ -58,6 +58,12 @@ public sealed partial class Settings
         }
     }
 
+    /// <summary>True while values handed to the worker are not yet on disk (nor failed).</summary>
+    public bool IsWriting
+    {
+        get { lock (writerLock) return writerRunning; }
+    }
+
     /// <summary>Returns once everything handed to the worker is on disk (or failed, which is logged).</summary>
     public void Flush()
     {
