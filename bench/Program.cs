@@ -5,7 +5,7 @@ using Duel.Bench;
 IBenchmark[] benchmarks =
 [
     new AdsSoakBench(), new EngineBench(), new LevelBench(), new NavigationBench(), new PhysicsBench(),
-    new SettingsBench(), new StartupBench(), new WinRateBench(), new WindowBench(),
+    new SettingsBench(), new StartupBench(), new UiBench(), new WinRateBench(), new WindowBench(),
 ];
 var all = benchmarks.OrderBy(b => b.Name).ToList();
 

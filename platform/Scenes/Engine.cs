@@ -73,8 +73,8 @@ public sealed partial class Engine : IDisposable
     readonly List<IFrameSystem> frameSystems = new();
     int buildDepth;
     bool disposed;
-    /// <summary>Counts the changes to watched objects (<see cref="SceneObject.watched"/>).</summary>
-    internal int watchedChanges;
+    /// <summary>The watched objects set since their watcher last looked, each once (<see cref="SceneObject.watched"/>).</summary>
+    internal readonly List<SceneObject> watchedChanged = new();
 
     public Clock Time { get; } = new();
     public Input Input { get; }

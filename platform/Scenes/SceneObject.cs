@@ -30,10 +30,12 @@ public sealed class SceneObject
     internal int placementVersion;
     /// <summary>
     /// True while something worked out from this object is kept (the interface's hit rectangles): a
-    /// set of its placement then counts in <see cref="Engine.watchedChanges"/>, so the keeper sees with
-    /// one comparison a frame whether anything it holds may be out of date.
+    /// set of its placement then puts it in <see cref="Engine.watchedChanged"/>, so the keeper looks
+    /// again at what these objects carry, and at nothing when the list is empty.
     /// </summary>
     internal bool watched;
+    /// <summary>True while the object is in <see cref="Engine.watchedChanged"/>.</summary>
+    internal bool watchNoted;
     /// <summary>
     /// Kept on roots: changes whenever an object of the tree is destroyed, switched on or off, or moved
     /// into or out of it, or a behaviour in it is added, enabled or disabled. A system that keeps
@@ -118,7 +120,9 @@ public sealed class SceneObject
 
     internal void NoteWatchedChange()
     {
-        if (watched) engine.watchedChanges++;
+        if (!watched || watchNoted) return;
+        watchNoted = true;
+        engine.watchedChanged.Add(this);
     }
 
     internal void NoteTreeChanged()

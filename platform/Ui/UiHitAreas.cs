@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Duel.Platform;
 
@@ -10,7 +11,8 @@ namespace Duel.Platform;
 /// has been set since (each object counts those sets): coins flying over a still screen re-measure
 /// the coins alone, a screen that slides under a still pointer is seen at the next test, and a coin
 /// that lands and goes leaves the others' rectangles as they were. The objects on the chains are
-/// watched, so a test after nothing of theirs was set costs one comparison.
+/// watched: the engine lists those that were set, so a test looks only at the entries below them,
+/// and at nothing when none was set.
 /// </summary>
 sealed class UiHitAreas
 {
@@ -58,7 +60,8 @@ sealed class UiHitAreas
     Chain spareChain = new();
     int count;
     readonly Dictionary<UiElement, int> indexOfElement = new();
-    int seenChanges;
+    /// <summary>The entries a placement reaches, in drawing order, for every object on a chain: its first and its last.</summary>
+    readonly Dictionary<SceneObject, (int first, int last)> reach = new();
     bool answered;
     Vector2 answeredAt;
     UiElement? answer;
@@ -84,6 +87,7 @@ sealed class UiHitAreas
         if (entries.Length < inDrawingOrder.Count) entries = new Entry[Math.Max(inDrawingOrder.Count, entries.Length * 2)];
         chain.Count = 0;
         count = 0;
+        reach.Clear();
         for (int i = 0; i < inDrawingOrder.Count; i++)
         {
             var e = inDrawingOrder[i];
@@ -94,6 +98,9 @@ sealed class UiHitAreas
             {
                 chain.Add(o);
                 o.watched = true;
+                ref var r = ref CollectionsMarshal.GetValueRefOrAddDefault(reach, o, out bool known);
+                if (!known) r.first = i;
+                r.last = i;
             }
             entry.ChainEnd = chain.Count;
             if (indexOfElement.TryGetValue(e, out int j) && Unchanged(oldEntries[j], oldChain, entry))
@@ -106,7 +113,8 @@ sealed class UiHitAreas
         // The spare pair lets go of what it held, gone objects included.
         Array.Clear(oldEntries, 0, oldCount);
         Array.Clear(oldChain.Objects, 0, oldChain.Count);
-        seenChanges = engine.watchedChanges;
+        // Every entry was just measured or found unchanged: what was set before is seen to.
+        TakeChanged();
         answered = false;
     }
 
@@ -142,11 +150,7 @@ sealed class UiHitAreas
     {
         // Nothing watched has been set since the last test: every rectangle stands, and the same
         // point has the same answer (a still pointer over a still screen, most frames).
-        if (engine.watchedChanges != seenChanges)
-        {
-            MeasureWhatChanged();
-            seenChanges = engine.watchedChanges;
-        }
+        if (engine.watchedChanged.Count > 0) MeasureWhatChanged();
         else if (answered && reference == answeredAt) return answer;
         answer = Find(reference);
         answeredAt = reference;
@@ -166,13 +170,28 @@ sealed class UiHitAreas
         return null;
     }
 
+    // Only the entries below an object that was set are looked at: one coin that moves re-measures
+    // itself, a panel that slides its own elements, a canvas every element on it.
     void MeasureWhatChanged()
     {
-        for (int i = 0; i < count; i++)
+        var changed = engine.watchedChanged;
+        for (int c = 0; c < changed.Count; c++)
         {
-            ref var entry = ref entries[i];
-            if (!entry.Shape.Matches(entry.Element) || ChainMoved(entry)) Measure(ref entry);
+            if (!reach.TryGetValue(changed[c], out var r)) continue;
+            for (int i = r.first; i <= r.last; i++)
+            {
+                ref var entry = ref entries[i];
+                if (!entry.Shape.Matches(entry.Element) || ChainMoved(entry)) Measure(ref entry);
+            }
         }
+        TakeChanged();
+    }
+
+    void TakeChanged()
+    {
+        var changed = engine.watchedChanged;
+        for (int c = 0; c < changed.Count; c++) changed[c].watchNoted = false;
+        changed.Clear();
     }
 
     bool ChainMoved(in Entry entry)

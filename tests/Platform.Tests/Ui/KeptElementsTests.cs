@@ -185,6 +185,27 @@ public sealed class KeptElementsTests : EngineFixture
     }
 
     [Fact]
+    public void Every_element_of_a_sliding_panel_follows_it_and_one_that_moves_alone_leaves_the_others_where_they_are()
+    {
+        Widget<UiImage>("Backdrop", new Vector2(540, 200));
+        var panel = UiFactory.Group(canvas, "Panel", new Vector2(0, 960));
+        var left = Widget<UiButton>("Left", new Vector2(200, 960), panel);
+        Widget<UiButton>("Middle", new Vector2(540, 960), panel);
+        Widget<UiButton>("Right", new Vector2(880, 960), panel);
+        Assert.Equal("Right", Top(new Vector2(880, 960)));
+
+        panel.LocalPosition = new Vector3(0, 1400, 0);
+        Assert.Null(Top(new Vector2(880, 960)));
+        Assert.Equal("Right", Top(new Vector2(880, 1400)));
+        Assert.Equal("Middle", Top(new Vector2(540, 1400)));
+
+        left.gameObject.LocalPosition = new Vector3(200, 0, 0);
+        Assert.Equal("Left", Top(new Vector2(200, 1400)));
+        Assert.Equal("Right", Top(new Vector2(880, 1400)));
+        Assert.Equal("Backdrop", Top(new Vector2(540, 200)));
+    }
+
+    [Fact]
     public void A_button_that_slides_away_before_the_release_is_not_clicked()
     {
         var button = Widget<UiButton>("Button", Centre);
