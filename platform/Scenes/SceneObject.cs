@@ -23,11 +23,13 @@ public sealed class SceneObject
     internal bool isTemplate;
     /// <summary>True while the object is in the engine's list of moved objects.</summary>
     internal bool movedNoted;
-    /// <summary>
-    /// Counts the sets of the local placement and of the parent: a reader that keeps something worked out
-    /// from the placement (the screen interface's hit rectangles) compares one number to see it is still right.
-    /// </summary>
-    internal int placementVersion;
+    /// <summary>The engine's <see cref="Engine.placementCount"/> when this object's placement or parent was last set.</summary>
+    internal long placedAt;
+
+    public string Name;
+    public string Tag = "Untagged";
+    public int Layer;
+
     /// <summary>
     /// True while something worked out from this object is kept (the interface's hit rectangles): a
     /// set of its placement then puts it in <see cref="Engine.watchedChanged"/>, so the keeper looks
@@ -43,10 +45,6 @@ public sealed class SceneObject
     /// only when one of those has changed, not for every ball made elsewhere.
     /// </summary>
     internal int treeVersion;
-
-    public string Name;
-    public string Tag = "Untagged";
-    public int Layer;
 
     internal SceneObject(Engine engine, string name)
     {
@@ -220,10 +218,10 @@ public sealed class SceneObject
 
     // ---- placement ----
 
-    /// <summary>Puts the object in the engine's list of moved objects, when something watches them.</summary>
+    /// <summary>Stamps the object as placed now and puts it in the engine's list of moved objects, when something watches them.</summary>
     void NoteMoved()
     {
-        placementVersion++;
+        placedAt = ++engine.placementCount;
         NoteWatchedChange();
         if (movedNoted || engine.movedObjects is not { } moved) return;
         movedNoted = true;

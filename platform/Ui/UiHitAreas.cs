@@ -8,7 +8,7 @@ namespace Duel.Platform;
 /// rectangle follows from its size, pivot and raycast flag and from the placement of its object and
 /// of every parent up to the root (its chain); working it out walks that chain. So each rectangle is
 /// measured once, and again only when its element's shape has changed or a placement on its chain
-/// has been set since (each object counts those sets): coins flying over a still screen re-measure
+/// has been set since (each object keeps the stamp of its last set): coins flying over a still screen re-measure
 /// the coins alone, a screen that slides under a still pointer is seen at the next test, and a coin
 /// that lands and goes leaves the others' rectangles as they were. The objects on the chains are
 /// watched: the engine lists those that were set, so a test looks only at the entries below them,
@@ -32,11 +32,11 @@ sealed class UiHitAreas
         public int ChainStart, ChainEnd;
     }
 
-    /// <summary>Every entry's chain, one after the other, with each object's placement version when its entry was measured.</summary>
+    /// <summary>Every entry's chain, one after the other, with each object's placement stamp when its entry was measured.</summary>
     sealed class Chain
     {
         public SceneObject[] Objects = new SceneObject[128];
-        public int[] Versions = new int[128];
+        public long[] Versions = new long[128];
         public int Count;
 
         public void Add(SceneObject o)
@@ -47,7 +47,7 @@ sealed class UiHitAreas
                 Array.Resize(ref Versions, Count * 2);
             }
             Objects[Count] = o;
-            Versions[Count++] = o.placementVersion;
+            Versions[Count++] = o.placedAt;
         }
     }
 
@@ -125,7 +125,7 @@ sealed class UiHitAreas
         for (int k = 0; k < now.ChainEnd - now.ChainStart; k++)
         {
             var o = oldChain.Objects[old.ChainStart + k];
-            if (o != chain.Objects[now.ChainStart + k] || o.placementVersion != oldChain.Versions[old.ChainStart + k]) return false;
+            if (o != chain.Objects[now.ChainStart + k] || o.placedAt != oldChain.Versions[old.ChainStart + k]) return false;
         }
         return true;
     }
@@ -197,7 +197,7 @@ sealed class UiHitAreas
     bool ChainMoved(in Entry entry)
     {
         for (int k = entry.ChainStart; k < entry.ChainEnd; k++)
-            if (chain.Objects[k].placementVersion != chain.Versions[k]) return true;
+            if (chain.Objects[k].placedAt != chain.Versions[k]) return true;
         return false;
     }
 
@@ -206,6 +206,6 @@ sealed class UiHitAreas
         var e = entry.Element;
         entry.Shape = Shape.Of(e);
         entry.Rect = e.raycastTarget ? e.Rect : default;
-        for (int k = entry.ChainStart; k < entry.ChainEnd; k++) chain.Versions[k] = chain.Objects[k].placementVersion;
+        for (int k = entry.ChainStart; k < entry.ChainEnd; k++) chain.Versions[k] = chain.Objects[k].placedAt;
     }
 }
