@@ -21,6 +21,10 @@ internal sealed class PhysicsBody
     public readonly int Id;
     public Rigidbody? Rigidbody { get; private set; }
     public bool Removed { get; private set; }
+    /// <summary>A static body left where it lies in Jitter2 while its object is elsewhere (see <see cref="Hold"/>).</summary>
+    public bool Held { get; private set; }
+    /// <summary>While held: the box of its shapes both where the body lies and where its object is.</summary>
+    public JBoundingBox HeldReach { get; private set; }
 
     readonly List<Collider> colliders = new(1);
     Vector3 builtScale;
@@ -29,6 +33,9 @@ internal sealed class PhysicsBody
     // The world placement last written to or read from the object: a different one was set directly.
     Vector3 syncedPosition;
     Quaternion syncedRotation;
+    // The object's placement while the body is held where it lies (see Hold).
+    Vector3 heldPosition;
+    Quaternion heldRotation;
 
     public PhysicsBody(PhysicsWorld world, SceneObject obj, RigidBody body, int id)
     {
@@ -224,11 +231,78 @@ internal sealed class PhysicsBody
     /// Before a step: takes the object's scale and any placement set on it directly. Called for
     /// every body with a rigid body, and for the others when their object or a parent was placed.
     /// </summary>
-    public void TakePlacement(float dt)
+    public void TakePlacement(float dt) => Place(Object.Position, Object.Rotation, Object.LossyScale, dt);
+
+    /// <summary>
+    /// Notes the placement of a static body's object without moving the body (see
+    /// PhysicsWorld.HeldPlacements). False, with nothing noted, when there is nothing to hold (the
+    /// body already lies there) or the object's scale changed, which only <see cref="TakePlacement"/> takes.
+    /// </summary>
+    public bool Hold()
     {
         var position = Object.Position;
         var rotation = Object.Rotation;
-        var scale = Object.LossyScale;
+        if (Object.LossyScale != builtScale || (position == syncedPosition && rotation == syncedRotation))
+        {
+            Held = false;
+            return false;
+        }
+        heldPosition = position;
+        heldRotation = rotation;
+        Held = true;
+        // Where the body lies in Jitter2 and where it is to go: whatever comes near either matters.
+        var reach = JBoundingBox.SmallBox;
+        var orientation = JitterMath.ToJitter(rotation);
+        var at = JitterMath.ToJitter(position);
+        foreach (var shape in Body.Shapes)
+        {
+            JBoundingBox.CreateMerged(reach, shape.WorldBoundingBox, out reach);
+            shape.CalculateBoundingBox(orientation, at, out var box);
+            JBoundingBox.CreateMerged(reach, box, out reach);
+        }
+        HeldReach = reach;
+        return true;
+    }
+
+    /// <summary>A held body goes to the placement noted last, and is held no more.</summary>
+    public void Release(float dt)
+    {
+        if (!Held) return;
+        Held = false;
+        Place(heldPosition, heldRotation, builtScale, dt);
+    }
+
+    /// <summary>Forgets a held placement: the body is a mover now, or gone, and takes its placement otherwise.</summary>
+    public void Unhold() => Held = false;
+
+    /// <summary>
+    /// The box this moving body may reach in the coming step: its shapes where it lies and where
+    /// its object is (placed directly), grown by twice what it moves in a step and by
+    /// <paramref name="margin"/>. False when it cannot be bounded (its scale changes, which rebuilds its shapes).
+    /// </summary>
+    public bool StepReach(float dt, in JVector gravityKick, float margin, out JBoundingBox reach)
+    {
+        reach = JBoundingBox.SmallBox;
+        if (Body.Shapes.Count == 0) return true;
+        if (Object.LossyScale != builtScale) return false;
+        var orientation = JitterMath.ToJitter(Object.Rotation);
+        var at = JitterMath.ToJitter(Object.Position);
+        foreach (var shape in Body.Shapes)
+        {
+            JBoundingBox.CreateMerged(reach, shape.WorldBoundingBox, out reach);
+            shape.CalculateBoundingBox(orientation, at, out var box);
+            JBoundingBox.CreateMerged(reach, box, out reach);
+        }
+        var extent = (reach.Max - reach.Min).Length();
+        float speed = Body.Velocity.Length() + gravityKick.Length() + Body.AngularVelocity.Length() * extent;
+        if (Rigidbody != null) speed += Rigidbody.stepAcceleration.Length() * dt;
+        var grow = new JVector(2f * speed * dt + margin);
+        reach = new JBoundingBox(reach.Min - grow, reach.Max + grow);
+        return float.IsFinite(speed);
+    }
+
+    void Place(Vector3 position, Quaternion rotation, Vector3 scale, float dt)
+    {
         if (position == syncedPosition && rotation == syncedRotation && scale == builtScale)
         {
             if (Body.MotionType == MotionType.Kinematic && Body.Velocity != JVector.Zero) Stop();

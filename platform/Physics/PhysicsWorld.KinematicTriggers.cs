@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
             {
                 if (!mover.ColliderOf(shape).isTrigger) continue;
                 kinematicCandidates.Clear();
+                ReleaseHeldAround(shape.WorldBoundingBox);
                 world.DynamicTree.Query(kinematicCandidates, shape.WorldBoundingBox);
                 foreach (var proxy in kinematicCandidates)
                 {

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
         var dir = Vector3.Normalize(direction);
+        ReleaseHeldAround(SegmentBox(origin, dir, maxDistance));
         queryMask = layerMask;
         rayFilterPre ??= proxy => proxy is RigidBodyShape s && Accepts(s);
         rayFilterPost ??= static result => result.Lambda > 0f;
@@ -51,6 +52,7 @@ public sealed partial class PhysicsWorld
         queryMask = layerMask;
         var c = JitterMath.ToJitter(center);
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
+        ReleaseHeldAround(box);
         candidates.Clear();
         world.DynamicTree.Query(candidates, box);
         querySphere.Radius = radius;
@@ -67,6 +69,14 @@ public sealed partial class PhysicsWorld
         candidates.Clear();
         results.Sort(byCreation);
         return results.Count;
+    }
+
+    /// <summary>The box a ray looks in; everywhere when it is too long to bound.</summary>
+    static JBoundingBox SegmentBox(Vector3 origin, Vector3 direction, float length)
+    {
+        if (!(length < 1e6f)) return JBoundingBox.LargeBox;
+        var end = origin + direction * length;
+        return new JBoundingBox(JitterMath.ToJitter(Vector3.Min(origin, end)), JitterMath.ToJitter(Vector3.Max(origin, end)));
     }
 
     bool Accepts(RigidBodyShape s)

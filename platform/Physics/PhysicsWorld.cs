@@ -36,7 +36,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     readonly List<PhysicsBody> bodies = new();
     /// <summary>The bodies with a rigid body, the only ones that move by themselves (a block has none).</summary>
     readonly List<PhysicsBody> movers = new();
-    readonly Dictionary<SceneObject, PhysicsBody> bodyOf = new(ReferenceEqualityComparer.Instance);
     int nextBodyId;
     long nextColliderSequence;
 
@@ -53,6 +52,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         world.CcdRelaxationFactor = 1f;
         world.PreSubStep += KickGravity;
         PairTable.Shrink(world);
+        // Each step Jitter2 would take one leaf out of the tree and put it back where it fits best.
+        // Here the blocks stand still, each put where it fit best when it came (the tree rebalances
+        // as bodies come and go), and the few bodies that move are put back whenever they leave their box.
+        world.DynamicTree.EnableAutomaticOptimization = false;
         engine.movedObjects ??= new();
         PhysicsWarmUp.Start();
     }
@@ -85,9 +88,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         contacts.Dispatch();
     }
 
-    /// <summary>The bodies without a rigid body under the objects placed since the last step take their placement.</summary>
+    /// <summary>
+    /// The bodies without a rigid body under the objects placed since the last step take their
+    /// placement, or are held where they lie while nothing that moves can reach them.
+    /// </summary>
     void TakeMovedPlacements(float dt)
     {
+        MeasureMoverReaches(dt);
         var moved = engine.movedObjects!;
         for (int i = 0; i < moved.Count; i++)
         {
@@ -96,11 +103,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             if (!o.IsDestroyed) TakePlacementsBelow(o, dt);
         }
         moved.Clear();
+        ReleaseHeldNearMovers(dt);
     }
 
     void TakePlacementsBelow(SceneObject o, float dt)
     {
-        if (bodyOf.TryGetValue(o, out var b) && b.Rigidbody == null) b.TakePlacement(dt);
+        if (o.physicsBody is { Rigidbody: null } b) HoldOrTake(b, dt);
         for (int i = 0; i < o.ChildCount; i++) TakePlacementsBelow(o.GetChild(i), dt);
     }
 
@@ -147,9 +155,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     PhysicsBody BodyOf(SceneObject obj)
     {
-        if (bodyOf.TryGetValue(obj, out var b)) return b;
+        if (obj.physicsBody is { } b) return b;
         b = new PhysicsBody(this, obj, world.CreateRigidBody(), ++nextBodyId);
-        bodyOf.Add(obj, b);
+        obj.physicsBody = b;
         bodies.Add(b);
         return b;
     }
@@ -158,7 +166,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         b.MarkRemoved();
         contacts.Forget(b);
-        bodyOf.Remove(b.Object);
+        b.Object.physicsBody = null;
         bodies.Remove(b);
         world.Remove(b.Body);
     }

@@ -23,6 +23,8 @@ public sealed class SceneObject
     internal bool isTemplate;
     /// <summary>True while the object is in the engine's list of moved objects.</summary>
     internal bool movedNoted;
+    /// <summary>The object's physics body while it has colliders or a rigid body; kept by the physics world.</summary>
+    internal PhysicsBody? physicsBody;
 
     public string Name;
     public string Tag = "Untagged";
