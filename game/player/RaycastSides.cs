@@ -23,6 +23,10 @@ public sealed class RaycastSides : Behaviour
     public bool rightFeetOnGround, frontFeetOnGround, leftFeetOnGround, backFeetOnGround;
     bool hasKilled;
     PhysicsWorld? physics;
+    // The four probes, cast together (right, left, back, front): they share one walk of the broadphase.
+    readonly Vector3[] origins = new Vector3[4];
+    readonly bool[] found = new bool[4];
+    readonly RaycastHit[] hits = new RaycastHit[4];
 
     public bool AmiDead() => hasKilled;
 
@@ -31,10 +35,15 @@ public sealed class RaycastSides : Behaviour
     protected override void FixedUpdate()
     {
         var feet = Position;
-        rightFeetOnGround = probe(feet + RightProbe);
-        leftFeetOnGround = probe(feet + LeftProbe);
-        backFeetOnGround = probe(feet + BackProbe);
-        frontFeetOnGround = probe(feet + FrontProbe);
+        origins[0] = feet + RightProbe;
+        origins[1] = feet + LeftProbe;
+        origins[2] = feet + BackProbe;
+        origins[3] = feet + FrontProbe;
+        physics!.Raycasts(origins, -Vector3.UnitY, rayLength, layer, found, hits);
+        rightFeetOnGround = onBlock(0);
+        leftFeetOnGround = onBlock(1);
+        backFeetOnGround = onBlock(2);
+        frontFeetOnGround = onBlock(3);
         if (hasKilled || rightFeetOnGround || leftFeetOnGround || backFeetOnGround || frontFeetOnGround) return;
 
         hasKilled = true;
@@ -44,6 +53,5 @@ public sealed class RaycastSides : Behaviour
         Position += FallNudge;
     }
 
-    bool probe(Vector3 origin) =>
-        physics!.Raycast(origin, -Vector3.UnitY, out var hit, rayLength, layer) && hit.gameObject.CompareTag("Block");
+    bool onBlock(int probe) => found[probe] && hits[probe].gameObject.CompareTag("Block");
 }

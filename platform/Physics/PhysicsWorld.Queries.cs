@@ -31,9 +31,75 @@ public sealed partial class PhysicsWorld
         if (!world.DynamicTree.RayCast(JitterMath.ToJitter(origin), JitterMath.ToJitter(dir), maxDistance,
                 rayFilterPre, rayFilterPost, out var proxy, out var normal, out float lambda))
             return false;
-        var shape = (RigidBodyShape)proxy!;
+        hit = HitOf((RigidBodyShape)proxy!, origin, dir, normal, lambda);
+        return true;
+    }
+
+    /// <summary>
+    /// Rays from each of <paramref name="origins"/> along one direction, each answered as
+    /// <see cref="Raycast"/> answers it: <paramref name="found"/>[i] and <paramref name="hits"/>[i]
+    /// for origin i. Rays that lie close together (the probes under an avatar's feet) share one
+    /// walk of the broadphase: the shapes around them all are gathered once and each ray is tested
+    /// against those. A ray whose nearest hit is a tie between two shapes asks the broadphase
+    /// itself, which settles ties by the order of its walk.
+    /// </summary>
+    public void Raycasts(ReadOnlySpan<Vector3> origins, Vector3 direction, float maxDistance, int layerMask,
+        Span<bool> found, Span<RaycastHit> hits)
+    {
+        found.Clear();
+        hits.Clear();
+        if (origins.IsEmpty || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f) || !(maxDistance < 1e6f))
+        {
+            for (int i = 0; i < origins.Length; i++) found[i] = Raycast(origins[i], direction, out hits[i], maxDistance, layerMask);
+            return;
+        }
+        var dir = Vector3.Normalize(direction);
+        var box = SegmentBox(origins[0], dir, maxDistance);
+        for (int i = 1; i < origins.Length; i++) JBoundingBox.CreateMerged(box, SegmentBox(origins[i], dir, maxDistance), out box);
+        // Jitter2 measured a shape's box where its body lay at the end of the step; a body in free
+        // flight has since been moved by ½·g·dt² (see PhysicsWorld): a wider box misses none.
+        var grow = new JVector(CandidateMargin);
+        box = new JBoundingBox(box.Min - grow, box.Max + grow);
+        ReleaseHeldAround(box);
+        queryMask = layerMask;
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, box);
+        var jdir = JitterMath.ToJitter(dir);
+        for (int i = 0; i < origins.Length; i++)
+        {
+            var origin = JitterMath.ToJitter(origins[i]);
+            RigidBodyShape? nearest = null;
+            JVector nearestNormal = default;
+            float nearestLambda = maxDistance;
+            bool tie = false;
+            foreach (var proxy in candidates)
+            {
+                if (proxy is not RigidBodyShape s || !Accepts(s)) continue;
+                if (!s.RayCast(origin, jdir, out var normal, out float lambda) || !(lambda > 0f) || lambda > nearestLambda) continue;
+                if (lambda == nearestLambda)
+                {
+                    tie |= nearest != null;
+                    continue;
+                }
+                (nearest, nearestNormal, nearestLambda, tie) = (s, normal, lambda, false);
+            }
+            if (tie) found[i] = Raycast(origins[i], direction, out hits[i], maxDistance, layerMask);
+            else if (nearest != null)
+            {
+                found[i] = true;
+                hits[i] = HitOf(nearest, origins[i], dir, nearestNormal, nearestLambda);
+            }
+        }
+        candidates.Clear();
+    }
+
+    /// <summary>How much wider than the rays the box is in which <see cref="Raycasts"/> gathers shapes.</summary>
+    const float CandidateMargin = 0.1f;
+
+    static RaycastHit HitOf(RigidBodyShape shape, Vector3 origin, Vector3 dir, JVector normal, float lambda)
+    {
         var body = (PhysicsBody)shape.RigidBody.Tag!;
-        hit = new RaycastHit
+        return new RaycastHit
         {
             gameObject = body.Object,
             collider = body.ColliderOf(shape),
@@ -41,7 +107,6 @@ public sealed partial class PhysicsWorld
             normal = JitterMath.ToNumerics(normal),
             distance = lambda,
         };
-        return true;
     }
 
     /// <summary>Colliders overlapping the sphere, in a stable order (creation order of the colliders).</summary>

@@ -111,6 +111,43 @@ public class QueryTests : PhysicsFixture
         Assert.Equal(block, hit.gameObject);
     }
 
+    /// <summary>
+    /// Probes cast together answer as each cast alone: over blocks, gaps, edges shared by two
+    /// blocks (a tie), a block of another layer, a trigger, a ball in flight and a block just placed.
+    /// </summary>
+    [Theory]
+    [InlineData(BlockMask)]
+    [InlineData(~0)]
+    public void ProbesCastTogetherFindWhatEachFindsAlone(int mask)
+    {
+        GridWithAGapAndAStranger();
+        Box(new Vector3(-1, 0.3f, -1), new Vector3(0.6f, 0.6f, 0.6f), "Trigger", layer: BlockLayer, trigger: true);
+        var ball = Ball(new Vector3(0.5f, 3, -0.5f));
+        var moved = Box(new Vector3(0, -0.5f, 0), Vector3.One, layer: BlockLayer);
+        Simulate(0.2f);
+        moved.Position = new Vector3(0, -0.5f, 5);
+        Tick();
+        Assert.True(ball.Position.Y > 0.5f);
+
+        var origins = new List<Vector3>();
+        for (float x = -2f; x <= 2f; x += 0.25f)
+            for (float z = -2f; z <= 5f; z += 0.25f)
+                origins.Add(new Vector3(x, 2.5f, z));
+        var found = new bool[origins.Count];
+        var hits = new RaycastHit[origins.Count];
+        Physics.Raycasts(origins.ToArray(), -Vector3.UnitY, 4f, mask, found, hits);
+
+        for (int i = 0; i < origins.Count; i++)
+        {
+            bool alone = Physics.Raycast(origins[i], -Vector3.UnitY, out var hit, 4f, mask);
+            Assert.True(alone == found[i], $"at {origins[i]}: alone {alone}, together {found[i]}");
+            Assert.Equal(hit.gameObject, hits[i].gameObject);
+            Assert.Equal(hit.point, hits[i].point);
+        }
+        Assert.Contains(hits, h => h.gameObject == moved);
+        if (mask == ~0) Assert.Contains(hits, h => h.gameObject == ball);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
