@@ -36,6 +36,7 @@ internal sealed class PhysicsBody
     // The object's placement while the body is held where it lies (see Hold).
     Vector3 heldPosition;
     Quaternion heldRotation;
+    JBoundingBox heldFrom;
 
     public PhysicsBody(PhysicsWorld world, SceneObject obj, RigidBody body, int id)
     {
@@ -249,14 +250,19 @@ internal sealed class PhysicsBody
         }
         heldPosition = position;
         heldRotation = rotation;
+        // Where the body lies in Jitter2 (unchanged while it is held) and where it is to go:
+        // whatever comes near either matters.
+        if (!Held)
+        {
+            heldFrom = JBoundingBox.SmallBox;
+            foreach (var shape in Body.Shapes) JBoundingBox.CreateMerged(heldFrom, shape.WorldBoundingBox, out heldFrom);
+        }
         Held = true;
-        // Where the body lies in Jitter2 and where it is to go: whatever comes near either matters.
-        var reach = JBoundingBox.SmallBox;
+        var reach = heldFrom;
         var orientation = JitterMath.ToJitter(rotation);
         var at = JitterMath.ToJitter(position);
         foreach (var shape in Body.Shapes)
         {
-            JBoundingBox.CreateMerged(reach, shape.WorldBoundingBox, out reach);
             shape.CalculateBoundingBox(orientation, at, out var box);
             JBoundingBox.CreateMerged(reach, box, out reach);
         }
@@ -285,11 +291,15 @@ internal sealed class PhysicsBody
         reach = JBoundingBox.SmallBox;
         if (Body.Shapes.Count == 0) return true;
         if (Object.LossyScale != builtScale) return false;
-        var orientation = JitterMath.ToJitter(Object.Rotation);
-        var at = JitterMath.ToJitter(Object.Position);
+        var rotation = Object.Rotation;
+        var position = Object.Position;
+        bool placedDirectly = position != syncedPosition || rotation != syncedRotation;
+        var orientation = JitterMath.ToJitter(rotation);
+        var at = JitterMath.ToJitter(position);
         foreach (var shape in Body.Shapes)
         {
             JBoundingBox.CreateMerged(reach, shape.WorldBoundingBox, out reach);
+            if (!placedDirectly) continue;
             shape.CalculateBoundingBox(orientation, at, out var box);
             JBoundingBox.CreateMerged(reach, box, out reach);
         }

@@ -13,10 +13,10 @@ namespace Duel.Platform;
 /// Assumption: a static body touches only moving bodies (Jitter2 makes no pairs of two bodies of
 /// which neither is dynamic, and kinematic triggers look for static ones from their own box), and
 /// queries see it only where they look.
-/// Algorithm: at the start of a step, the box each moving body can reach in the step is measured
-/// (where it lies and where its object is, grown by twice its motion in a step and by
-/// <see cref="HoldMargin"/>). A static body whose object was placed is held: its new placement is
-/// noted, not given. A held body whose boxes (where it lies and where it is to go) meet a moving
+/// Algorithm: a static body whose object was placed is held: its new placement is noted, not
+/// given. Before a step, while some body is held, the box each moving body can reach in the step
+/// is measured (where it lies and where its object is, grown by twice its motion in a step and by
+/// <see cref="HoldMargin"/>). A held body whose boxes (where it lies and where it is to go) meet a moving
 /// body's reach, or that a ray or an overlap query passes near, takes the placement noted last,
 /// the one it would have had all along; it is held again when next placed far from everything.
 /// Data: the held bodies in the order they were first held; the reaches, reused every step.
@@ -60,7 +60,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Before the step: the held bodies that a moving body can reach take their placement.</summary>
-    void ReleaseHeldNearMovers(float dt) => ReleaseHeld(nearMovers: true, JBoundingBox.SmallBox, dt);
+    void ReleaseHeldNearMovers(float dt)
+    {
+        if (held.Count == 0) return;
+        MeasureMoverReaches(dt);
+        ReleaseHeld(nearMovers: true, JBoundingBox.SmallBox, dt);
+    }
 
     /// <summary>Before a query: the held bodies near the box it looks in take their placement.</summary>
     void ReleaseHeldAround(in JBoundingBox box)

@@ -94,7 +94,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// </summary>
     void TakeMovedPlacements(float dt)
     {
-        MeasureMoverReaches(dt);
         var moved = engine.movedObjects!;
         for (int i = 0; i < moved.Count; i++)
         {
