@@ -125,6 +125,7 @@ internal sealed class PhysicsBody
         ApplySurface();
         ApplyMass();
         MeasureExtent();
+        World.NoteShapesChanged();
     }
 
     public void Remove(Collider c)
@@ -136,6 +137,7 @@ internal sealed class PhysicsBody
         ApplySurface();
         ApplyMass();
         MeasureExtent();
+        World.NoteShapesChanged();
     }
 
     public void Attach(Rigidbody rb)
@@ -149,6 +151,32 @@ internal sealed class PhysicsBody
         var (linear, angular) = rb.TakeDetachedMotion();
         Velocity = linear;
         AngularVelocity = angular;
+    }
+
+    // ---- what the triggers of a kinematic body overlapped at its last look ----
+
+    /// <summary>
+    /// The static bodies this kinematic body's triggers overlapped at its last look, in the order
+    /// found, each with whether that shape of it is a trigger; null before the first look.
+    /// </summary>
+    public List<(PhysicsBody Other, bool OtherIsTrigger)>? Seen { get; private set; }
+    long seenAtChange = -1;
+    JVector seenPosition;
+    JQuaternion seenOrientation;
+
+    /// <summary>Whether what it saw last still holds: it has not moved, and no shape anywhere changed since.</summary>
+    public bool SeesAsBefore(long shapeChanges) =>
+        Seen != null && seenAtChange == shapeChanges && Body.Position == seenPosition && Body.Orientation == seenOrientation;
+
+    /// <summary>Starts a new look, forgetting the last.</summary>
+    public List<(PhysicsBody Other, bool OtherIsTrigger)> BeginLook(long shapeChanges)
+    {
+        Seen ??= new();
+        Seen.Clear();
+        seenAtChange = shapeChanges;
+        seenPosition = Body.Position;
+        seenOrientation = Body.Orientation;
+        return Seen;
     }
 
     public void DetachRigidbody()
@@ -169,7 +197,11 @@ internal sealed class PhysicsBody
     {
         var type = Rigidbody == null ? MotionType.Static
             : Rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (Body.MotionType != type) Body.MotionType = type;
+        if (Body.MotionType != type)
+        {
+            Body.MotionType = type;
+            World.NoteShapesChanged();
+        }
         // A static body sleeps at once and a moving one never (see PhysicsWorld).
         Body.DeactivationTime = type == MotionType.Static ? TimeSpan.Zero : TimeSpan.MaxValue;
         if (type != MotionType.Dynamic) Body.EnableCcd = false;
@@ -201,6 +233,7 @@ internal sealed class PhysicsBody
 
     void RebuildShapes(Vector3 scale)
     {
+        World.NoteShapesChanged();
         builtScale = scale;
         foreach (var c in colliders)
         {
@@ -334,6 +367,7 @@ internal sealed class PhysicsBody
             if (moved && turned) Body.Data.Position = JitterMath.ToJitter(position);
             else if (moved) Body.Position = JitterMath.ToJitter(position);
             if (turned) Body.Orientation = JitterMath.ToJitter(rotation);
+            if (Body.MotionType == MotionType.Static) World.NoteShapesChanged();
         }
         syncedPosition = position;
         syncedRotation = rotation;

@@ -9,10 +9,19 @@ namespace Duel.Platform;
 /// a kinematic body (a rocket on its stand) would never see the static blocks it overlaps. After
 /// each step the trigger shapes of kinematic bodies are tested against the static shapes around
 /// them, and what they overlap enters as it would for a dynamic body.
+///
+/// A kinematic body standing still (the opponent between its walks) overlaps what it overlapped at
+/// its last look as long as no shape anywhere has been placed, added, removed or changed since:
+/// then what it saw is told again without testing. (A collider's trigger flag is set before the
+/// collider is enabled, as the level builders set it.)
 /// </summary>
 public sealed partial class PhysicsWorld
 {
     readonly List<IDynamicTreeProxy> kinematicCandidates = new();
+    /// <summary>Counts every change to the shapes a look could see: placed, added, removed, rebuilt or of another motion type.</summary>
+    long shapeChanges;
+
+    internal void NoteShapesChanged() => shapeChanges++;
 
     void FindKinematicTriggerOverlaps()
     {
@@ -21,21 +30,35 @@ public sealed partial class PhysicsWorld
             var body = mover.Body;
             if (body.MotionType != MotionType.Kinematic) continue;
             foreach (var shape in body.Shapes)
+                if (mover.ColliderOf(shape).isTrigger) ReleaseHeldAround(shape.WorldBoundingBox);
+            if (mover.SeesAsBefore(shapeChanges))
             {
-                if (!mover.ColliderOf(shape).isTrigger) continue;
-                kinematicCandidates.Clear();
-                ReleaseHeldAround(shape.WorldBoundingBox);
-                world.DynamicTree.Query(kinematicCandidates, shape.WorldBoundingBox);
-                foreach (var proxy in kinematicCandidates)
-                {
-                    if (proxy is not RigidBodyShape other || other.RigidBody.MotionType != MotionType.Static) continue;
-                    var otherBody = (PhysicsBody)other.RigidBody.Tag!;
-                    if (otherBody.Removed) continue;
-                    if (NarrowPhase.Overlap(shape, other, body.Orientation, other.RigidBody.Orientation, body.Position, other.RigidBody.Position))
-                        contacts.AddTriggerOverlap(mover, otherBody, otherBody.ColliderOf(other).isTrigger);
-                }
+                foreach (var (other, otherIsTrigger) in mover.Seen!) contacts.AddTriggerOverlap(mover, other, otherIsTrigger);
+                continue;
             }
+            Look(mover, mover.BeginLook(shapeChanges));
         }
         kinematicCandidates.Clear();
+    }
+
+    void Look(PhysicsBody mover, List<(PhysicsBody Other, bool OtherIsTrigger)> seen)
+    {
+        var body = mover.Body;
+        foreach (var shape in body.Shapes)
+        {
+            if (!mover.ColliderOf(shape).isTrigger) continue;
+            kinematicCandidates.Clear();
+            world.DynamicTree.Query(kinematicCandidates, shape.WorldBoundingBox);
+            foreach (var proxy in kinematicCandidates)
+            {
+                if (proxy is not RigidBodyShape other || other.RigidBody.MotionType != MotionType.Static) continue;
+                var otherBody = (PhysicsBody)other.RigidBody.Tag!;
+                if (otherBody.Removed) continue;
+                if (!NarrowPhase.Overlap(shape, other, body.Orientation, other.RigidBody.Orientation, body.Position, other.RigidBody.Position)) continue;
+                bool otherIsTrigger = otherBody.ColliderOf(other).isTrigger;
+                seen.Add((otherBody, otherIsTrigger));
+                contacts.AddTriggerOverlap(mover, otherBody, otherIsTrigger);
+            }
+        }
     }
 }

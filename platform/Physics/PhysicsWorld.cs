@@ -164,6 +164,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     void Remove(PhysicsBody b)
     {
         b.MarkRemoved();
+        NoteShapesChanged();
         contacts.Forget(b);
         b.Object.physicsBody = null;
         bodies.Remove(b);
