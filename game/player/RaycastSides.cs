@@ -23,10 +23,9 @@ public sealed class RaycastSides : Behaviour
     public bool rightFeetOnGround, frontFeetOnGround, leftFeetOnGround, backFeetOnGround;
     bool hasKilled;
     PhysicsWorld? physics;
-    // The four probes, cast together (right, left, back, front): they share one walk of the broadphase.
-    readonly Vector3[] origins = new Vector3[4];
-    readonly bool[] found = new bool[4];
-    readonly RaycastHit[] hits = new RaycastHit[4];
+    // The four probes, cast together (right, left, back, front): they share one walk of the
+    // broadphase, and while the opponent stands still among unchanged blocks, none at all.
+    readonly RaycastMemo probes = new(4);
 
     public bool AmiDead() => hasKilled;
 
@@ -35,11 +34,12 @@ public sealed class RaycastSides : Behaviour
     protected override void FixedUpdate()
     {
         var feet = Position;
+        var origins = probes.Origins;
         origins[0] = feet + RightProbe;
         origins[1] = feet + LeftProbe;
         origins[2] = feet + BackProbe;
         origins[3] = feet + FrontProbe;
-        physics!.Raycasts(origins, -Vector3.UnitY, rayLength, layer, found, hits);
+        physics!.Raycasts(probes, -Vector3.UnitY, rayLength, layer);
         rightFeetOnGround = onBlock(0);
         leftFeetOnGround = onBlock(1);
         backFeetOnGround = onBlock(2);
@@ -53,5 +53,5 @@ public sealed class RaycastSides : Behaviour
         Position += FallNudge;
     }
 
-    bool onBlock(int probe) => found[probe] && hits[probe].gameObject.CompareTag("Block");
+    bool onBlock(int probe) => probes.Found[probe] && probes.Hits[probe].gameObject.CompareTag("Block");
 }

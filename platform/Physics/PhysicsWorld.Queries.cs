@@ -93,6 +93,38 @@ public sealed partial class PhysicsWorld
         candidates.Clear();
     }
 
+    /// <summary>
+    /// The rays of <paramref name="memo"/> (its origins, along one direction), answered into it as
+    /// the other overload answers them; when they are the rays it answered last and nothing they
+    /// could meet has changed since, its answers stand without casting (see <see cref="RaycastMemo"/>).
+    /// </summary>
+    public void Raycasts(RaycastMemo memo, Vector3 direction, float maxDistance, int layerMask)
+    {
+        var origins = memo.Origins;
+        if (origins.Length > 0 && direction.LengthSquared() >= 1e-12f && maxDistance > 0f && maxDistance < 1e6f)
+        {
+            // A held body near the rays takes its placement first, which is itself a change.
+            var dir = Vector3.Normalize(direction);
+            var box = SegmentBox(origins[0], dir, maxDistance);
+            for (int i = 1; i < origins.Length; i++) JBoundingBox.CreateMerged(box, SegmentBox(origins[i], dir, maxDistance), out box);
+            ReleaseHeldAround(box);
+        }
+        bool still = (layerMask & MoverLayers()) == 0;
+        if (still && memo.Holds(direction, maxDistance, layerMask, QueriesHitTriggers, shapeChanges)) return;
+        Raycasts(origins, direction, maxDistance, layerMask, memo.Found, memo.Hits);
+        if (still) memo.Remember(direction, maxDistance, layerMask, QueriesHitTriggers, shapeChanges);
+        else memo.Forget();
+    }
+
+    /// <summary>The layers on which some moving body has a shape.</summary>
+    int MoverLayers()
+    {
+        int layers = 0;
+        foreach (var mover in movers)
+            if (mover.Body.Shapes.Count > 0) layers |= 1 << mover.Object.Layer;
+        return layers;
+    }
+
     /// <summary>How much wider than the rays the box is in which <see cref="Raycasts"/> gathers shapes.</summary>
     const float CandidateMargin = 0.1f;
 

@@ -148,6 +148,55 @@ public class QueryTests : PhysicsFixture
         if (mask == ~0) Assert.Contains(hits, h => h.gameObject == ball);
     }
 
+    public enum Change { Nothing, BlockDestroyed, BlockMovedAway, BlockDisabled, BlockMadeOver, BallThrough, ProbeMoved, TriggersIgnored }
+
+    /// <summary>
+    /// A probe cast again from where it was cast gives, after each change, what a fresh cast
+    /// gives: over the block at (0, 0) of a grid, or over a trigger on the block at (1, 0).
+    /// </summary>
+    [Theory]
+    [InlineData(Change.Nothing, "Block")]
+    [InlineData(Change.BlockDestroyed, null)]
+    [InlineData(Change.BlockMovedAway, null)]
+    [InlineData(Change.BlockDisabled, null)]
+    [InlineData(Change.BlockMadeOver, "Plank")]
+    [InlineData(Change.BallThrough, "Ball")]
+    [InlineData(Change.ProbeMoved, "Trigger")]
+    [InlineData(Change.TriggersIgnored, "Block")]
+    public void RememberedProbeSeesEveryChange(Change change, string? expected)
+    {
+        var blocks = Grid(3);
+        Box(new Vector3(1, 0.2f, 0), new Vector3(0.5f, 0.4f, 0.5f), "Trigger", trigger: true);
+        // A ball already in flight, gliding level toward the probe: at 10 a second it is under it in 0.3 s.
+        var ball = change == Change.BallThrough ? Ball(new Vector3(-3, 0.5f, 0)) : null;
+        if (ball != null) Body(ball).useGravity = false;
+        Tick();
+        if (ball != null) Body(ball).velocity = new Vector3(10, 0, 0);
+        var memo = new RaycastMemo(1);
+        bool overTheTrigger = change == Change.TriggersIgnored;
+        memo.Origins[0] = overTheTrigger ? new Vector3(1, 1, 0) : new Vector3(0, 1, 0);
+        Physics.Raycasts(memo, -Vector3.UnitY, 3f, ~0);
+        Assert.Equal(overTheTrigger ? "Trigger" : "Block", memo.Hits[0].gameObject?.Tag);
+
+        var centre = blocks[1, 1];
+        switch (change)
+        {
+            case Change.BlockDestroyed: engine.Destroy(centre); break;
+            case Change.BlockMovedAway: centre.Position = new Vector3(0, -0.5f, 9); break;
+            case Change.BlockDisabled: centre.SetActive(false); break;
+            case Change.BlockMadeOver: Box(new Vector3(0, 0.1f, 0), new Vector3(0.5f, 0.2f, 0.5f), "Plank"); break;
+            case Change.BallThrough: Simulate(0.3f); break;
+            case Change.ProbeMoved: memo.Origins[0] = new Vector3(1, 1, 0); break;
+            case Change.TriggersIgnored: Physics.QueriesHitTriggers = false; break;
+        }
+        Tick();
+        Physics.Raycasts(memo, -Vector3.UnitY, 3f, ~0);
+
+        Assert.Equal(expected, memo.Found[0] ? memo.Hits[0].gameObject.Tag : null);
+        bool fresh = Physics.Raycast(memo.Origins[0], -Vector3.UnitY, out var hit, 3f);
+        Assert.Equal(expected, fresh ? hit.gameObject.Tag : null);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
