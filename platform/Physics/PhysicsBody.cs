@@ -171,7 +171,7 @@ internal sealed class PhysicsBody
     /// <summary>Starts a new look, forgetting the last.</summary>
     public List<(PhysicsBody Other, bool OtherIsTrigger)> BeginLook(long shapeChanges)
     {
-        Seen ??= new();
+        Seen ??= new(4);
         Seen.Clear();
         seenAtChange = shapeChanges;
         seenPosition = Body.Position;
@@ -205,6 +205,8 @@ internal sealed class PhysicsBody
         // A static body sleeps at once and a moving one never (see PhysicsWorld).
         Body.DeactivationTime = type == MotionType.Static ? TimeSpan.Zero : TimeSpan.MaxValue;
         if (type != MotionType.Dynamic) Body.EnableCcd = false;
+        // Made with the body, in the frame that builds it, rather than at its first look.
+        if (type == MotionType.Kinematic) Seen ??= new(4);
     }
 
     public void ApplyMass()
