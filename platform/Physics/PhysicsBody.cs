@@ -155,28 +155,30 @@ internal sealed class PhysicsBody
 
     // ---- what the triggers of a kinematic body overlapped at its last look ----
 
-    /// <summary>
-    /// The static bodies this kinematic body's triggers overlapped at its last look, in the order
-    /// found, each with whether that shape of it is a trigger; null before the first look.
-    /// </summary>
-    public List<(PhysicsBody Other, bool OtherIsTrigger)>? Seen { get; private set; }
+    /// <summary>Where its last look's findings lie in the world's list of them (see PhysicsWorld.FindKinematicTriggerOverlaps).</summary>
+    public int SeenStart { get; private set; }
+    public int SeenCount { get; private set; }
+    long seenAtStep = -1;
     long seenAtChange = -1;
     JVector seenPosition;
     JQuaternion seenOrientation;
 
-    /// <summary>Whether what it saw last still holds: it has not moved, and no shape anywhere changed since.</summary>
-    public bool SeesAsBefore(long shapeChanges) =>
-        Seen != null && seenAtChange == shapeChanges && Body.Position == seenPosition && Body.Orientation == seenOrientation;
+    /// <summary>
+    /// Whether what it saw at the last step still holds: it looked then, has not moved since, and no
+    /// shape anywhere has changed since.
+    /// </summary>
+    public bool SeesAsBefore(long step, long shapeChanges) =>
+        seenAtStep == step - 1 && seenAtChange == shapeChanges && Body.Position == seenPosition && Body.Orientation == seenOrientation;
 
-    /// <summary>Starts a new look, forgetting the last.</summary>
-    public List<(PhysicsBody Other, bool OtherIsTrigger)> BeginLook(long shapeChanges)
+    /// <summary>Notes what it saw in this step (where its findings lie) and where it was.</summary>
+    public void Saw(int start, int count, long step, long shapeChanges)
     {
-        Seen ??= new(4);
-        Seen.Clear();
+        SeenStart = start;
+        SeenCount = count;
+        seenAtStep = step;
         seenAtChange = shapeChanges;
         seenPosition = Body.Position;
         seenOrientation = Body.Orientation;
-        return Seen;
     }
 
     public void DetachRigidbody()
@@ -205,8 +207,6 @@ internal sealed class PhysicsBody
         // A static body sleeps at once and a moving one never (see PhysicsWorld).
         Body.DeactivationTime = type == MotionType.Static ? TimeSpan.Zero : TimeSpan.MaxValue;
         if (type != MotionType.Dynamic) Body.EnableCcd = false;
-        // Made with the body, in the frame that builds it, rather than at its first look.
-        if (type == MotionType.Kinematic) Seen ??= new(4);
     }
 
     public void ApplyMass()

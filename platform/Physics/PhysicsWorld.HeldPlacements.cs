@@ -26,10 +26,11 @@ public sealed partial class PhysicsWorld
     /// <summary>How far beyond its motion in a step a moving body's reach extends: well past any contact margin.</summary>
     public const float HoldMargin = 0.5f;
 
-    readonly List<PhysicsBody> held = new();
+    // Sized for a level (the wheel's pieces, the bonus platform's parts), so that play allocates nothing.
+    readonly List<PhysicsBody> held = new(32);
     /// <summary>A box around the reaches of all held bodies, so that a query far from them all tests one box.</summary>
     JBoundingBox heldBounds = JBoundingBox.SmallBox;
-    readonly List<JBoundingBox> moverReaches = new();
+    readonly List<JBoundingBox> moverReaches = new(16);
     /// <summary>Some moving body's reach cannot be bounded in this step: nothing is held.</summary>
     bool reachUnbounded;
 

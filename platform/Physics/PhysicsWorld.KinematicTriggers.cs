@@ -18,30 +18,46 @@ namespace Duel.Platform;
 public sealed partial class PhysicsWorld
 {
     readonly List<IDynamicTreeProxy> kinematicCandidates = new();
+    /// <summary>
+    /// What the kinematic triggers overlapped in this step and in the last: for each overlap the
+    /// static body and whether that shape of it is a trigger, each body's findings together.
+    /// Two lists swapped each step, sized so that play allocates nothing.
+    /// </summary>
+    List<(PhysicsBody Other, bool OtherIsTrigger)> seenNow = new(32), seenBefore = new(32);
     /// <summary>Counts every change to the shapes a look could see: placed, added, removed, rebuilt or of another motion type.</summary>
     long shapeChanges;
+    long steps;
 
     internal void NoteShapesChanged() => shapeChanges++;
 
     void FindKinematicTriggerOverlaps()
     {
+        steps++;
+        (seenNow, seenBefore) = (seenBefore, seenNow);
+        seenNow.Clear();
         foreach (var mover in movers)
         {
             var body = mover.Body;
             if (body.MotionType != MotionType.Kinematic) continue;
             foreach (var shape in body.Shapes)
                 if (mover.ColliderOf(shape).isTrigger) ReleaseHeldAround(shape.WorldBoundingBox);
-            if (mover.SeesAsBefore(shapeChanges))
+            int start = seenNow.Count;
+            if (mover.SeesAsBefore(steps, shapeChanges))
             {
-                foreach (var (other, otherIsTrigger) in mover.Seen!) contacts.AddTriggerOverlap(mover, other, otherIsTrigger);
-                continue;
+                for (int i = mover.SeenStart; i < mover.SeenStart + mover.SeenCount; i++)
+                {
+                    var (other, otherIsTrigger) = seenBefore[i];
+                    seenNow.Add((other, otherIsTrigger));
+                    contacts.AddTriggerOverlap(mover, other, otherIsTrigger);
+                }
             }
-            Look(mover, mover.BeginLook(shapeChanges));
+            else Look(mover);
+            mover.Saw(start, seenNow.Count - start, steps, shapeChanges);
         }
         kinematicCandidates.Clear();
     }
 
-    void Look(PhysicsBody mover, List<(PhysicsBody Other, bool OtherIsTrigger)> seen)
+    void Look(PhysicsBody mover)
     {
         var body = mover.Body;
         foreach (var shape in body.Shapes)
@@ -56,7 +72,7 @@ public sealed partial class PhysicsWorld
                 if (otherBody.Removed) continue;
                 if (!NarrowPhase.Overlap(shape, other, body.Orientation, other.RigidBody.Orientation, body.Position, other.RigidBody.Position)) continue;
                 bool otherIsTrigger = otherBody.ColliderOf(other).isTrigger;
-                seen.Add((otherBody, otherIsTrigger));
+                seenNow.Add((otherBody, otherIsTrigger));
                 contacts.AddTriggerOverlap(mover, otherBody, otherIsTrigger);
             }
         }

@@ -11,7 +11,8 @@ public sealed partial class PhysicsWorld
     int queryMask;
     DynamicTree.RayCastFilterPre? rayFilterPre;
     DynamicTree.RayCastFilterPost? rayFilterPost;
-    readonly List<IDynamicTreeProxy> candidates = new();
+    // Sized for what a few probes or a blast meet, so that play allocates nothing.
+    readonly List<IDynamicTreeProxy> candidates = new(64);
     readonly SphereShape querySphere = new(1f);
     static readonly Comparison<Collider> byCreation = static (x, y) => x.sequence.CompareTo(y.sequence);
 
