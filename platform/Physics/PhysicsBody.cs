@@ -125,7 +125,7 @@ internal sealed class PhysicsBody
         ApplySurface();
         ApplyMass();
         MeasureExtent();
-        World.NoteShapesChanged();
+        World.NoteShapesChanged(this);
     }
 
     public void Remove(Collider c)
@@ -137,7 +137,7 @@ internal sealed class PhysicsBody
         ApplySurface();
         ApplyMass();
         MeasureExtent();
-        World.NoteShapesChanged();
+        World.NoteShapesChanged(this);
     }
 
     public void Attach(Rigidbody rb)
@@ -202,7 +202,7 @@ internal sealed class PhysicsBody
         if (Body.MotionType != type)
         {
             Body.MotionType = type;
-            World.NoteShapesChanged();
+            World.NoteShapesChanged(this);
         }
         // A static body sleeps at once and a moving one never (see PhysicsWorld).
         Body.DeactivationTime = type == MotionType.Static ? TimeSpan.Zero : TimeSpan.MaxValue;
@@ -235,7 +235,7 @@ internal sealed class PhysicsBody
 
     void RebuildShapes(Vector3 scale)
     {
-        World.NoteShapesChanged();
+        World.NoteShapesChanged(this);
         builtScale = scale;
         foreach (var c in colliders)
         {
@@ -369,7 +369,7 @@ internal sealed class PhysicsBody
             if (moved && turned) Body.Data.Position = JitterMath.ToJitter(position);
             else if (moved) Body.Position = JitterMath.ToJitter(position);
             if (turned) Body.Orientation = JitterMath.ToJitter(rotation);
-            if (Body.MotionType == MotionType.Static) World.NoteShapesChanged();
+            if (Body.MotionType == MotionType.Static) World.NoteShapesChanged(this);
         }
         syncedPosition = position;
         syncedRotation = rotation;

@@ -26,9 +26,24 @@ public sealed partial class PhysicsWorld
     List<(PhysicsBody Other, bool OtherIsTrigger)> seenNow = new(32), seenBefore = new(32);
     /// <summary>Counts every change to the shapes a look could see: placed, added, removed, rebuilt or of another motion type.</summary>
     long shapeChanges;
+    /// <summary>The same, for the shapes of the objects on each layer.</summary>
+    readonly long[] layerShapeChanges = new long[32];
     long steps;
 
-    internal void NoteShapesChanged() => shapeChanges++;
+    internal void NoteShapesChanged(PhysicsBody b)
+    {
+        shapeChanges++;
+        layerShapeChanges[b.Object.Layer & 31]++;
+    }
+
+    /// <summary>A count that grows whenever a shape on a layer of <paramref name="layerMask"/> changes.</summary>
+    long ShapeChangesOn(int layerMask)
+    {
+        long sum = 0;
+        for (int layer = 0; layer < 32; layer++)
+            if ((layerMask & (1 << layer)) != 0) sum += layerShapeChanges[layer];
+        return sum;
+    }
 
     void FindKinematicTriggerOverlaps()
     {

@@ -111,9 +111,10 @@ public sealed partial class PhysicsWorld
             ReleaseHeldAround(box);
         }
         bool still = (layerMask & MoverLayers()) == 0;
-        if (still && memo.Holds(direction, maxDistance, layerMask, QueriesHitTriggers, shapeChanges)) return;
+        long changes = ShapeChangesOn(layerMask);
+        if (still && memo.Holds(direction, maxDistance, layerMask, QueriesHitTriggers, changes)) return;
         Raycasts(origins, direction, maxDistance, layerMask, memo.Found, memo.Hits);
-        if (still) memo.Remember(direction, maxDistance, layerMask, QueriesHitTriggers, shapeChanges);
+        if (still) memo.Remember(direction, maxDistance, layerMask, QueriesHitTriggers, changes);
         else memo.Forget();
     }
 

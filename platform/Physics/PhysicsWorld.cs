@@ -164,7 +164,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     void Remove(PhysicsBody b)
     {
         b.MarkRemoved();
-        NoteShapesChanged();
+        NoteShapesChanged(b);
         contacts.Forget(b);
         b.Object.physicsBody = null;
         bodies.Remove(b);

@@ -6,10 +6,11 @@ namespace Duel.Platform;
 /// A set of rays cast again and again from the same places (the probes under an avatar that stands
 /// still), with their answers. Fill <see cref="Origins"/>, cast with
 /// <see cref="PhysicsWorld.Raycasts(RaycastMemo, Vector3, float, int)"/>, read <see cref="Found"/>
-/// and <see cref="Hits"/>. Asked again with the same rays while no shape has been placed, added
-/// or removed, and no moving body is on a layer the rays look at, the world gives the answers it
-/// gave without casting: nothing they could meet has changed. (Layers are given by the level
-/// builders before play; a layer changed later is not seen until some shape changes.)
+/// and <see cref="Hits"/>. Asked again with the same rays while no shape on a layer they look at
+/// has been placed, added or removed, and no moving body is on such a layer, the world gives the
+/// answers it gave without casting: nothing they could meet has changed. (An object's layer is
+/// given before its colliders, as the level builders give it; a layer changed later is not seen
+/// until some shape on the rays' layers changes.)
 /// </summary>
 public sealed class RaycastMemo
 {

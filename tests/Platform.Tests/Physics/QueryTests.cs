@@ -197,6 +197,28 @@ public class QueryTests : PhysicsFixture
         Assert.Equal(expected, fresh ? hit.gameObject.Tag : null);
     }
 
+    /// <summary>A probe of the block layer keeps its answer through a ball thrown and gone on another layer, not through a block gone on its own.</summary>
+    [Fact]
+    public void RememberedBlockProbeSeesOnlyWhatChangesOnItsLayer()
+    {
+        var blocks = Grid(3, BlockLayer);
+        Tick();
+        var memo = new RaycastMemo(1);
+        memo.Origins[0] = new Vector3(0, 1, 0);
+        Physics.Raycasts(memo, -Vector3.UnitY, 3f, BlockMask);
+        var ball = Ball(new Vector3(0, 0.5f, 0));
+        Tick();
+        engine.Destroy(ball);
+        Tick();
+        Physics.Raycasts(memo, -Vector3.UnitY, 3f, BlockMask);
+        Assert.True(memo.Found[0]);
+
+        engine.Destroy(blocks[1, 1]);
+        Tick();
+        Physics.Raycasts(memo, -Vector3.UnitY, 3f, BlockMask);
+        Assert.False(memo.Found[0]);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
