@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -40,8 +41,8 @@ public sealed partial class PhysicsWorld
     long ShapeChangesOn(int layerMask)
     {
         long sum = 0;
-        for (int layer = 0; layer < 32; layer++)
-            if ((layerMask & (1 << layer)) != 0) sum += layerShapeChanges[layer];
+        for (uint layers = (uint)layerMask; layers != 0; layers &= layers - 1)
+            sum += layerShapeChanges[BitOperations.TrailingZeroCount(layers)];
         return sum;
     }
 
