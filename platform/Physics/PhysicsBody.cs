@@ -269,16 +269,18 @@ internal sealed class PhysicsBody
     /// </summary>
     public void TakePlacement(float dt) => Place(Object.Position, Object.Rotation, Object.LossyScale, dt);
 
+    /// <summary>As <see cref="TakePlacement(float)"/>, with the object's world placement already worked out.</summary>
+    public void TakePlacement(in WorldPlacement placement, float dt) => Place(placement.Position, placement.Rotation, placement.Scale, dt);
+
     /// <summary>
     /// Notes the placement of a static body's object without moving the body (see
     /// PhysicsWorld.HeldPlacements). False, with nothing noted, when there is nothing to hold (the
     /// body already lies there) or the object's scale changed, which only <see cref="TakePlacement"/> takes.
     /// </summary>
-    public bool Hold()
+    public bool Hold(in WorldPlacement placement)
     {
-        var position = Object.Position;
-        var rotation = Object.Rotation;
-        if (Object.LossyScale != builtScale || (position == syncedPosition && rotation == syncedRotation))
+        var (position, rotation, scale) = placement;
+        if (scale != builtScale || (position == syncedPosition && rotation == syncedRotation))
         {
             Held = false;
             return false;

@@ -48,12 +48,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A placed static body is held where it lies, or placed at once if it cannot be.</summary>
-    void HoldOrTake(PhysicsBody b, float dt)
+    void HoldOrTake(PhysicsBody b, in WorldPlacement placement, float dt)
     {
         bool wasHeld = b.Held;
-        if (!b.Hold())
+        if (!b.Hold(placement))
         {
-            b.TakePlacement(dt);
+            b.TakePlacement(placement, dt);
             return;
         }
         if (!wasHeld) held.Add(b);

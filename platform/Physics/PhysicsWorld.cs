@@ -99,16 +99,20 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             var o = moved[i];
             o.movedNoted = false;
-            if (!o.IsDestroyed) TakePlacementsBelow(o, dt);
+            if (!o.IsDestroyed) TakePlacementsBelow(o, WorldPlacement.Of(o), dt);
         }
         moved.Clear();
         ReleaseHeldNearMovers(dt);
     }
 
-    void TakePlacementsBelow(SceneObject o, float dt)
+    void TakePlacementsBelow(SceneObject o, in WorldPlacement placement, float dt)
     {
-        if (o.physicsBody is { Rigidbody: null } b) HoldOrTake(b, dt);
-        for (int i = 0; i < o.ChildCount; i++) TakePlacementsBelow(o.GetChild(i), dt);
+        if (o.physicsBody is { Rigidbody: null } b) HoldOrTake(b, placement, dt);
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            var child = o.GetChild(i);
+            if (child.physicsBody != null || child.ChildCount > 0) TakePlacementsBelow(child, placement.Child(child), dt);
+        }
     }
 
     /// <summary>Gravity's kick, given inside the step after its collision detection, as Jitter2 gives its own.</summary>

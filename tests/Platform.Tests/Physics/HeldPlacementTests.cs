@@ -90,6 +90,34 @@ public class HeldPlacementTests : PhysicsFixture
         Assert.Equal([false, false, true], new[] { Finds(0), Finds(10), Finds(20) });
     }
 
+    /// <summary>A bar under a turned, scaled holder under a turned, scaled stage: moved with the stage, it lies where its object says.</summary>
+    [Fact]
+    public void BarDeepInTurnedScaledHoldersLiesWhereItsObjectSays()
+    {
+        var stage = engine.CreateObject("Stage");
+        stage.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        stage.LocalScale = new Vector3(2, 1, 2);
+        var holder = engine.CreateObject("Holder", stage);
+        holder.LocalPosition = new Vector3(1, 0, 2);
+        // About the bar's length: turned the other way round, the two turns would stand it on end.
+        holder.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        holder.LocalScale = new Vector3(1.5f, 1, 0.5f);
+        var bar = Box(Vector3.Zero, new Vector3(2, 1, 1), "Bar");
+        bar.SetParent(holder, keepWorld: false);
+        bar.LocalPosition = new Vector3(0.5f, -0.5f, 1);
+        Tick();
+        stage.Position = new Vector3(20, 0, 0);
+        Tick();
+
+        // Near each end of the bar along its own length, and just past it.
+        var along = Vector3.Transform(Vector3.UnitX, bar.Rotation) * bar.LossyScale.X;
+        foreach (var (reach, found) in new[] { (0.9f, true), (-0.9f, true), (1.1f, false), (-1.1f, false) })
+        {
+            var over = bar.Position + along * reach + new Vector3(0, 3, 0);
+            Assert.Equal(found, Physics.Raycast(over, -Vector3.UnitY, out var hit, 5f) && hit.gameObject == bar);
+        }
+    }
+
     [Fact]
     public void HeldBarThatGetsARigidBodyFallsFromItsNewPlace()
     {
