@@ -99,19 +99,36 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             var o = moved[i];
             o.movedNoted = false;
-            if (!o.IsDestroyed) TakePlacementsBelow(o, WorldPlacement.Of(o), dt);
+            if (!o.IsDestroyed) TakePlacementsBelow(o, default, parentKnown: false, dt);
         }
         moved.Clear();
         ReleaseHeldNearMovers(dt);
     }
 
-    void TakePlacementsBelow(SceneObject o, in WorldPlacement placement, float dt)
+    /// <summary>
+    /// The walk down a moved subtree. An object's world placement is worked out only when it has a
+    /// body or children to visit, from its parent's when that is known (see WorldPlacement).
+    /// </summary>
+    void TakePlacementsBelow(SceneObject o, in WorldPlacement parent, bool parentKnown, float dt)
     {
-        if (o.physicsBody is { Rigidbody: null } b) HoldOrTake(b, placement, dt);
+        bool known = false;
+        WorldPlacement placement = default;
+        if (o.physicsBody is { Rigidbody: null } b)
+        {
+            placement = parentKnown ? parent.Child(o) : WorldPlacement.Of(o);
+            known = true;
+            HoldOrTake(b, placement, dt);
+        }
         for (int i = 0; i < o.ChildCount; i++)
         {
             var child = o.GetChild(i);
-            if (child.physicsBody != null || child.ChildCount > 0) TakePlacementsBelow(child, placement.Child(child), dt);
+            if (child.physicsBody == null && child.ChildCount == 0) continue;
+            if (!known)
+            {
+                placement = parentKnown ? parent.Child(o) : WorldPlacement.Of(o);
+                known = true;
+            }
+            TakePlacementsBelow(child, placement, parentKnown: true, dt);
         }
     }
 
