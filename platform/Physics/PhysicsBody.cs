@@ -118,6 +118,8 @@ internal sealed class PhysicsBody
 
     public void Add(Collider c)
     {
+        // A held body's box where it lies was measured without the new shape: it goes where it belongs first.
+        Release(World.StepLength);
         colliders.Add(c);
         c.body = this;
         c.shape = c.CreateShape(builtScale);
@@ -130,6 +132,7 @@ internal sealed class PhysicsBody
 
     public void Remove(Collider c)
     {
+        Release(World.StepLength);
         colliders.Remove(c);
         if (c.shape != null) Body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
         c.body = null;

@@ -24,7 +24,7 @@ namespace Duel.Platform;
 public sealed partial class PhysicsWorld
 {
     /// <summary>How far beyond its motion in a step a moving body's reach extends: well past any contact margin.</summary>
-    public const float HoldMargin = 0.5f;
+    const float HoldMargin = 0.5f;
 
     // Sized for a level (the wheel's pieces, the bonus platform's parts), so that play allocates nothing.
     readonly List<PhysicsBody> held = new(32);

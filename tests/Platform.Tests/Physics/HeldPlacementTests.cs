@@ -118,6 +118,24 @@ public class HeldPlacementTests : PhysicsFixture
         }
     }
 
+    /// <summary>
+    /// A collider added to a held bar, high above it, is where the bar now is: a ball dropped onto
+    /// it there lands on it, and one dropped where the bar was falls through.
+    /// </summary>
+    [Theory]
+    [InlineData(20f, 3.75f)]
+    [InlineData(0f, null)]
+    public void ColliderAddedToAHeldBarIsWhereTheBarIs(float x, float? restsAt)
+    {
+        var bar = PlaceBarFarOff(Placement.MovedOnce);
+        bar.AddComponent<SphereCollider>(c => { c.radius = 0.5f; c.center = new Vector3(0, 3.5f, 0); });
+        var ball = Ball(new Vector3(x, 8, 0));
+        Simulate(1f);
+
+        if (restsAt is { } y) Assert.InRange(ball.Position.Y, y - 0.05f, y + 0.05f);
+        else Assert.True(ball.Position.Y < -4f, $"ball at {ball.Position}");
+    }
+
     [Fact]
     public void HeldBarThatGetsARigidBodyFallsFromItsNewPlace()
     {
