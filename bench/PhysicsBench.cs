@@ -156,8 +156,10 @@ public sealed class PhysicsBench : IBenchmark
             this.likeTheAdapter = likeTheAdapter;
             if (likeTheAdapter)
             {
-                // The adapter's sleeping rule (static bodies at once, moving ones never) and pair table.
+                // The adapter's sleeping rule (static bodies at once, moving ones never), pair table
+                // and broadphase tree (no one-leaf-a-step reinsertion).
                 world.AllowDeactivation = true;
+                world.DynamicTree.EnableAutomaticOptimization = false;
                 PairTable.Shrink(world);
             }
             for (int i = 0; i < across; i++)

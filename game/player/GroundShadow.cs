@@ -20,6 +20,8 @@ public sealed class GroundShadow : Behaviour
 
     PhysicsWorld? physics;
     MeshRenderer? disc;
+    /// <summary>The probe under the feet: cast again only when the feet or the blocks moved.</summary>
+    readonly RaycastMemo probe = new(1);
 
     protected override void Start()
     {
@@ -35,8 +37,10 @@ public sealed class GroundShadow : Behaviour
             return;
         }
         var feet = target!.Position;
-        bool shown = physics!.Raycast(feet + new Vector3(0f, Above, 0f), -Vector3.UnitY, out var hit, Above + Reach, layer);
-        if (shown) Position = new Vector3(feet.X, hit.point.Y + Lift, feet.Z);
+        probe.Origins[0] = feet + new Vector3(0f, Above, 0f);
+        physics!.Raycasts(probe, -Vector3.UnitY, Above + Reach, layer);
+        bool shown = probe.Found[0];
+        if (shown) Position = new Vector3(feet.X, probe.Hits[0].point.Y + Lift, feet.Z);
         if (disc != null) disc.Enabled = shown;
     }
 }

@@ -23,6 +23,9 @@ public sealed class RaycastSides : Behaviour
     public bool rightFeetOnGround, frontFeetOnGround, leftFeetOnGround, backFeetOnGround;
     bool hasKilled;
     PhysicsWorld? physics;
+    // The four probes, cast together (right, left, back, front): they share one walk of the
+    // broadphase, and while the opponent stands still among unchanged blocks, none at all.
+    readonly RaycastMemo probes = new(4);
 
     public bool AmiDead() => hasKilled;
 
@@ -31,10 +34,16 @@ public sealed class RaycastSides : Behaviour
     protected override void FixedUpdate()
     {
         var feet = Position;
-        rightFeetOnGround = probe(feet + RightProbe);
-        leftFeetOnGround = probe(feet + LeftProbe);
-        backFeetOnGround = probe(feet + BackProbe);
-        frontFeetOnGround = probe(feet + FrontProbe);
+        var origins = probes.Origins;
+        origins[0] = feet + RightProbe;
+        origins[1] = feet + LeftProbe;
+        origins[2] = feet + BackProbe;
+        origins[3] = feet + FrontProbe;
+        physics!.Raycasts(probes, -Vector3.UnitY, rayLength, layer);
+        rightFeetOnGround = onBlock(0);
+        leftFeetOnGround = onBlock(1);
+        backFeetOnGround = onBlock(2);
+        frontFeetOnGround = onBlock(3);
         if (hasKilled || rightFeetOnGround || leftFeetOnGround || backFeetOnGround || frontFeetOnGround) return;
 
         hasKilled = true;
@@ -44,6 +53,5 @@ public sealed class RaycastSides : Behaviour
         Position += FallNudge;
     }
 
-    bool probe(Vector3 origin) =>
-        physics!.Raycast(origin, -Vector3.UnitY, out var hit, rayLength, layer) && hit.gameObject.CompareTag("Block");
+    bool onBlock(int probe) => probes.Found[probe] && probes.Hits[probe].gameObject.CompareTag("Block");
 }

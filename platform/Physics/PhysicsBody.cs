@@ -21,6 +21,10 @@ internal sealed class PhysicsBody
     public readonly int Id;
     public Rigidbody? Rigidbody { get; private set; }
     public bool Removed { get; private set; }
+    /// <summary>A static body left where it lies in Jitter2 while its object is elsewhere (see <see cref="Hold"/>).</summary>
+    public bool Held { get; private set; }
+    /// <summary>While held: the box of its shapes both where the body lies and where its object is.</summary>
+    public JBoundingBox HeldReach { get; private set; }
 
     readonly List<Collider> colliders = new(1);
     Vector3 builtScale;
@@ -29,6 +33,10 @@ internal sealed class PhysicsBody
     // The world placement last written to or read from the object: a different one was set directly.
     Vector3 syncedPosition;
     Quaternion syncedRotation;
+    // The object's placement while the body is held where it lies (see Hold).
+    Vector3 heldPosition;
+    Quaternion heldRotation;
+    JBoundingBox heldFrom;
 
     public PhysicsBody(PhysicsWorld world, SceneObject obj, RigidBody body, int id)
     {
@@ -110,6 +118,8 @@ internal sealed class PhysicsBody
 
     public void Add(Collider c)
     {
+        // A held body's box where it lies was measured without the new shape: it goes where it belongs first.
+        Release(World.StepLength);
         colliders.Add(c);
         c.body = this;
         c.shape = c.CreateShape(builtScale);
@@ -117,10 +127,12 @@ internal sealed class PhysicsBody
         ApplySurface();
         ApplyMass();
         MeasureExtent();
+        World.NoteShapesChanged(this);
     }
 
     public void Remove(Collider c)
     {
+        Release(World.StepLength);
         colliders.Remove(c);
         if (c.shape != null) Body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
         c.body = null;
@@ -128,6 +140,7 @@ internal sealed class PhysicsBody
         ApplySurface();
         ApplyMass();
         MeasureExtent();
+        World.NoteShapesChanged(this);
     }
 
     public void Attach(Rigidbody rb)
@@ -141,6 +154,34 @@ internal sealed class PhysicsBody
         var (linear, angular) = rb.TakeDetachedMotion();
         Velocity = linear;
         AngularVelocity = angular;
+    }
+
+    // ---- what the triggers of a kinematic body overlapped at its last look ----
+
+    /// <summary>Where its last look's findings lie in the world's list of them (see PhysicsWorld.FindKinematicTriggerOverlaps).</summary>
+    public int SeenStart { get; private set; }
+    public int SeenCount { get; private set; }
+    long seenAtStep = -1;
+    long seenAtChange = -1;
+    JVector seenPosition;
+    JQuaternion seenOrientation;
+
+    /// <summary>
+    /// Whether what it saw at the last step still holds: it looked then, has not moved since, and no
+    /// shape anywhere has changed since.
+    /// </summary>
+    public bool SeesAsBefore(long step, long shapeChanges) =>
+        seenAtStep == step - 1 && seenAtChange == shapeChanges && Body.Position == seenPosition && Body.Orientation == seenOrientation;
+
+    /// <summary>Notes what it saw in this step (where its findings lie) and where it was.</summary>
+    public void Saw(int start, int count, long step, long shapeChanges)
+    {
+        SeenStart = start;
+        SeenCount = count;
+        seenAtStep = step;
+        seenAtChange = shapeChanges;
+        seenPosition = Body.Position;
+        seenOrientation = Body.Orientation;
     }
 
     public void DetachRigidbody()
@@ -161,7 +202,11 @@ internal sealed class PhysicsBody
     {
         var type = Rigidbody == null ? MotionType.Static
             : Rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (Body.MotionType != type) Body.MotionType = type;
+        if (Body.MotionType != type)
+        {
+            Body.MotionType = type;
+            World.NoteShapesChanged(this);
+        }
         // A static body sleeps at once and a moving one never (see PhysicsWorld).
         Body.DeactivationTime = type == MotionType.Static ? TimeSpan.Zero : TimeSpan.MaxValue;
         if (type != MotionType.Dynamic) Body.EnableCcd = false;
@@ -193,6 +238,7 @@ internal sealed class PhysicsBody
 
     void RebuildShapes(Vector3 scale)
     {
+        World.NoteShapesChanged(this);
         builtScale = scale;
         foreach (var c in colliders)
         {
@@ -224,11 +270,89 @@ internal sealed class PhysicsBody
     /// Before a step: takes the object's scale and any placement set on it directly. Called for
     /// every body with a rigid body, and for the others when their object or a parent was placed.
     /// </summary>
-    public void TakePlacement(float dt)
+    public void TakePlacement(float dt) => Place(Object.Position, Object.Rotation, Object.LossyScale, dt);
+
+    /// <summary>As <see cref="TakePlacement(float)"/>, with the object's world placement already worked out.</summary>
+    public void TakePlacement(in WorldPlacement placement, float dt) => Place(placement.Position, placement.Rotation, placement.Scale, dt);
+
+    /// <summary>
+    /// Notes the placement of a static body's object without moving the body (see
+    /// PhysicsWorld.HeldPlacements). False, with nothing noted, when there is nothing to hold (the
+    /// body already lies there) or the object's scale changed, which only <see cref="TakePlacement"/> takes.
+    /// </summary>
+    public bool Hold(in WorldPlacement placement)
     {
-        var position = Object.Position;
+        var (position, rotation, scale) = placement;
+        if (scale != builtScale || (position == syncedPosition && rotation == syncedRotation))
+        {
+            Held = false;
+            return false;
+        }
+        heldPosition = position;
+        heldRotation = rotation;
+        // Where the body lies in Jitter2 (unchanged while it is held) and where it is to go:
+        // whatever comes near either matters.
+        if (!Held)
+        {
+            heldFrom = JBoundingBox.SmallBox;
+            foreach (var shape in Body.Shapes) JBoundingBox.CreateMerged(heldFrom, shape.WorldBoundingBox, out heldFrom);
+        }
+        Held = true;
+        var reach = heldFrom;
+        var orientation = JitterMath.ToJitter(rotation);
+        var at = JitterMath.ToJitter(position);
+        foreach (var shape in Body.Shapes)
+        {
+            shape.CalculateBoundingBox(orientation, at, out var box);
+            JBoundingBox.CreateMerged(reach, box, out reach);
+        }
+        HeldReach = reach;
+        return true;
+    }
+
+    /// <summary>A held body goes to the placement noted last, and is held no more.</summary>
+    public void Release(float dt)
+    {
+        if (!Held) return;
+        Held = false;
+        Place(heldPosition, heldRotation, builtScale, dt);
+    }
+
+    /// <summary>Forgets a held placement: the body is a mover now, or gone, and takes its placement otherwise.</summary>
+    public void Unhold() => Held = false;
+
+    /// <summary>
+    /// The box this moving body may reach in the coming step: its shapes where it lies and where
+    /// its object is (placed directly), grown by twice what it moves in a step and by
+    /// <paramref name="margin"/>. False when it cannot be bounded (its scale changes, which rebuilds its shapes).
+    /// </summary>
+    public bool StepReach(float dt, in JVector gravityKick, float margin, out JBoundingBox reach)
+    {
+        reach = JBoundingBox.SmallBox;
+        if (Body.Shapes.Count == 0) return true;
+        if (Object.LossyScale != builtScale) return false;
         var rotation = Object.Rotation;
-        var scale = Object.LossyScale;
+        var position = Object.Position;
+        bool placedDirectly = position != syncedPosition || rotation != syncedRotation;
+        var orientation = JitterMath.ToJitter(rotation);
+        var at = JitterMath.ToJitter(position);
+        foreach (var shape in Body.Shapes)
+        {
+            JBoundingBox.CreateMerged(reach, shape.WorldBoundingBox, out reach);
+            if (!placedDirectly) continue;
+            shape.CalculateBoundingBox(orientation, at, out var box);
+            JBoundingBox.CreateMerged(reach, box, out reach);
+        }
+        var extent = (reach.Max - reach.Min).Length();
+        float speed = Body.Velocity.Length() + gravityKick.Length() + Body.AngularVelocity.Length() * extent;
+        if (Rigidbody != null) speed += Rigidbody.stepAcceleration.Length() * dt;
+        var grow = new JVector(2f * speed * dt + margin);
+        reach = new JBoundingBox(reach.Min - grow, reach.Max + grow);
+        return float.IsFinite(speed);
+    }
+
+    void Place(Vector3 position, Quaternion rotation, Vector3 scale, float dt)
+    {
         if (position == syncedPosition && rotation == syncedRotation && scale == builtScale)
         {
             if (Body.MotionType == MotionType.Kinematic && Body.Velocity != JVector.Zero) Stop();
@@ -250,6 +374,7 @@ internal sealed class PhysicsBody
             if (moved && turned) Body.Data.Position = JitterMath.ToJitter(position);
             else if (moved) Body.Position = JitterMath.ToJitter(position);
             if (turned) Body.Orientation = JitterMath.ToJitter(rotation);
+            if (Body.MotionType == MotionType.Static) World.NoteShapesChanged(this);
         }
         syncedPosition = position;
         syncedRotation = rotation;

@@ -11,7 +11,8 @@ public sealed partial class PhysicsWorld
     int queryMask;
     DynamicTree.RayCastFilterPre? rayFilterPre;
     DynamicTree.RayCastFilterPost? rayFilterPost;
-    readonly List<IDynamicTreeProxy> candidates = new();
+    // Sized for what a few probes or a blast meet, so that play allocates nothing.
+    readonly List<IDynamicTreeProxy> candidates = new(64);
     readonly SphereShape querySphere = new(1f);
     static readonly Comparison<Collider> byCreation = static (x, y) => x.sequence.CompareTo(y.sequence);
 
@@ -24,15 +25,115 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
         var dir = Vector3.Normalize(direction);
+        ReleaseHeldAround(SegmentBox(origin, dir, maxDistance));
         queryMask = layerMask;
         rayFilterPre ??= proxy => proxy is RigidBodyShape s && Accepts(s);
         rayFilterPost ??= static result => result.Lambda > 0f;
         if (!world.DynamicTree.RayCast(JitterMath.ToJitter(origin), JitterMath.ToJitter(dir), maxDistance,
                 rayFilterPre, rayFilterPost, out var proxy, out var normal, out float lambda))
             return false;
-        var shape = (RigidBodyShape)proxy!;
+        hit = HitOf((RigidBodyShape)proxy!, origin, dir, normal, lambda);
+        return true;
+    }
+
+    /// <summary>
+    /// Rays from each of <paramref name="origins"/> along one direction, each answered as
+    /// <see cref="Raycast"/> answers it: <paramref name="found"/>[i] and <paramref name="hits"/>[i]
+    /// for origin i. Rays that lie close together (the probes under an avatar's feet) share one
+    /// walk of the broadphase: the shapes around them all are gathered once and each ray is tested
+    /// against those. A ray whose nearest hit is a tie between two shapes asks the broadphase
+    /// itself, which settles ties by the order of its walk.
+    /// </summary>
+    public void Raycasts(ReadOnlySpan<Vector3> origins, Vector3 direction, float maxDistance, int layerMask,
+        Span<bool> found, Span<RaycastHit> hits)
+    {
+        found.Clear();
+        hits.Clear();
+        if (origins.IsEmpty || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f) || !(maxDistance < 1e6f))
+        {
+            for (int i = 0; i < origins.Length; i++) found[i] = Raycast(origins[i], direction, out hits[i], maxDistance, layerMask);
+            return;
+        }
+        var dir = Vector3.Normalize(direction);
+        var box = SegmentBox(origins[0], dir, maxDistance);
+        for (int i = 1; i < origins.Length; i++) JBoundingBox.CreateMerged(box, SegmentBox(origins[i], dir, maxDistance), out box);
+        // Jitter2 measured a shape's box where its body lay at the end of the step; a body in free
+        // flight has since been moved by ½·g·dt² (see PhysicsWorld): a wider box misses none.
+        var grow = new JVector(CandidateMargin);
+        box = new JBoundingBox(box.Min - grow, box.Max + grow);
+        ReleaseHeldAround(box);
+        queryMask = layerMask;
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, box);
+        var jdir = JitterMath.ToJitter(dir);
+        for (int i = 0; i < origins.Length; i++)
+        {
+            var origin = JitterMath.ToJitter(origins[i]);
+            RigidBodyShape? nearest = null;
+            JVector nearestNormal = default;
+            float nearestLambda = maxDistance;
+            bool tie = false;
+            foreach (var proxy in candidates)
+            {
+                if (proxy is not RigidBodyShape s || !Accepts(s)) continue;
+                if (!s.RayCast(origin, jdir, out var normal, out float lambda) || !(lambda > 0f) || lambda > nearestLambda) continue;
+                if (lambda == nearestLambda)
+                {
+                    tie |= nearest != null;
+                    continue;
+                }
+                (nearest, nearestNormal, nearestLambda, tie) = (s, normal, lambda, false);
+            }
+            if (tie) found[i] = Raycast(origins[i], direction, out hits[i], maxDistance, layerMask);
+            else if (nearest != null)
+            {
+                found[i] = true;
+                hits[i] = HitOf(nearest, origins[i], dir, nearestNormal, nearestLambda);
+            }
+        }
+        candidates.Clear();
+    }
+
+    /// <summary>
+    /// The rays of <paramref name="memo"/> (its origins, along one direction), answered into it as
+    /// the other overload answers them; when they are the rays it answered last and nothing they
+    /// could meet has changed since, its answers stand without casting (see <see cref="RaycastMemo"/>).
+    /// </summary>
+    public void Raycasts(RaycastMemo memo, Vector3 direction, float maxDistance, int layerMask)
+    {
+        var origins = memo.Origins;
+        if (origins.Length > 0 && direction.LengthSquared() >= 1e-12f && maxDistance > 0f && maxDistance < 1e6f)
+        {
+            // A held body near the rays takes its placement first, which is itself a change.
+            var dir = Vector3.Normalize(direction);
+            var box = SegmentBox(origins[0], dir, maxDistance);
+            for (int i = 1; i < origins.Length; i++) JBoundingBox.CreateMerged(box, SegmentBox(origins[i], dir, maxDistance), out box);
+            ReleaseHeldAround(box);
+        }
+        bool still = (layerMask & MoverLayers()) == 0;
+        long changes = ShapeChangesOn(layerMask);
+        if (still && memo.Holds(direction, maxDistance, layerMask, QueriesHitTriggers, changes)) return;
+        Raycasts(origins, direction, maxDistance, layerMask, memo.Found, memo.Hits);
+        if (still) memo.Remember(direction, maxDistance, layerMask, QueriesHitTriggers, changes);
+        else memo.Forget();
+    }
+
+    /// <summary>The layers on which some moving body has a shape.</summary>
+    int MoverLayers()
+    {
+        int layers = 0;
+        foreach (var mover in movers)
+            if (mover.Body.Shapes.Count > 0) layers |= 1 << mover.Object.Layer;
+        return layers;
+    }
+
+    /// <summary>How much wider than the rays the box is in which <see cref="Raycasts"/> gathers shapes.</summary>
+    const float CandidateMargin = 0.1f;
+
+    static RaycastHit HitOf(RigidBodyShape shape, Vector3 origin, Vector3 dir, JVector normal, float lambda)
+    {
         var body = (PhysicsBody)shape.RigidBody.Tag!;
-        hit = new RaycastHit
+        return new RaycastHit
         {
             gameObject = body.Object,
             collider = body.ColliderOf(shape),
@@ -40,7 +141,6 @@ public sealed partial class PhysicsWorld
             normal = JitterMath.ToNumerics(normal),
             distance = lambda,
         };
-        return true;
     }
 
     /// <summary>Colliders overlapping the sphere, in a stable order (creation order of the colliders).</summary>
@@ -51,6 +151,7 @@ public sealed partial class PhysicsWorld
         queryMask = layerMask;
         var c = JitterMath.ToJitter(center);
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
+        ReleaseHeldAround(box);
         candidates.Clear();
         world.DynamicTree.Query(candidates, box);
         querySphere.Radius = radius;
@@ -67,6 +168,14 @@ public sealed partial class PhysicsWorld
         candidates.Clear();
         results.Sort(byCreation);
         return results.Count;
+    }
+
+    /// <summary>The box a ray looks in; everywhere when it is too long to bound.</summary>
+    static JBoundingBox SegmentBox(Vector3 origin, Vector3 direction, float length)
+    {
+        if (!(length < 1e6f)) return JBoundingBox.LargeBox;
+        var end = origin + direction * length;
+        return new JBoundingBox(JitterMath.ToJitter(Vector3.Min(origin, end)), JitterMath.ToJitter(Vector3.Max(origin, end)));
     }
 
     bool Accepts(RigidBodyShape s)

@@ -36,7 +36,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     readonly List<PhysicsBody> bodies = new();
     /// <summary>The bodies with a rigid body, the only ones that move by themselves (a block has none).</summary>
     readonly List<PhysicsBody> movers = new();
-    readonly Dictionary<SceneObject, PhysicsBody> bodyOf = new(ReferenceEqualityComparer.Instance);
     int nextBodyId;
     long nextColliderSequence;
 
@@ -53,6 +52,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         world.CcdRelaxationFactor = 1f;
         world.PreSubStep += KickGravity;
         PairTable.Shrink(world);
+        // Each step Jitter2 would take one leaf out of the tree and put it back where it fits best.
+        // Here the blocks stand still, each put where it fit best when it came (the tree rebalances
+        // as bodies come and go), and the few bodies that move are put back whenever they leave their box.
+        world.DynamicTree.EnableAutomaticOptimization = false;
         engine.movedObjects ??= new();
         PhysicsWarmUp.Start();
     }
@@ -85,7 +88,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         contacts.Dispatch();
     }
 
-    /// <summary>The bodies without a rigid body under the objects placed since the last step take their placement.</summary>
+    /// <summary>
+    /// The bodies without a rigid body under the objects placed since the last step take their
+    /// placement, or are held where they lie while nothing that moves can reach them.
+    /// </summary>
     void TakeMovedPlacements(float dt)
     {
         var moved = engine.movedObjects!;
@@ -93,15 +99,37 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             var o = moved[i];
             o.movedNoted = false;
-            if (!o.IsDestroyed) TakePlacementsBelow(o, dt);
+            if (!o.IsDestroyed) TakePlacementsBelow(o, default, parentKnown: false, dt);
         }
         moved.Clear();
+        ReleaseHeldNearMovers(dt);
     }
 
-    void TakePlacementsBelow(SceneObject o, float dt)
+    /// <summary>
+    /// The walk down a moved subtree. An object's world placement is worked out only when it has a
+    /// body or children to visit, from its parent's when that is known (see WorldPlacement).
+    /// </summary>
+    void TakePlacementsBelow(SceneObject o, in WorldPlacement parent, bool parentKnown, float dt)
     {
-        if (bodyOf.TryGetValue(o, out var b) && b.Rigidbody == null) b.TakePlacement(dt);
-        for (int i = 0; i < o.ChildCount; i++) TakePlacementsBelow(o.GetChild(i), dt);
+        bool known = false;
+        WorldPlacement placement = default;
+        if (o.physicsBody is { Rigidbody: null } b)
+        {
+            placement = parentKnown ? parent.Child(o) : WorldPlacement.Of(o);
+            known = true;
+            HoldOrTake(b, placement, dt);
+        }
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            var child = o.GetChild(i);
+            if (child.physicsBody == null && child.ChildCount == 0) continue;
+            if (!known)
+            {
+                placement = parentKnown ? parent.Child(o) : WorldPlacement.Of(o);
+                known = true;
+            }
+            TakePlacementsBelow(child, placement, parentKnown: true, dt);
+        }
     }
 
     /// <summary>Gravity's kick, given inside the step after its collision detection, as Jitter2 gives its own.</summary>
@@ -147,9 +175,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     PhysicsBody BodyOf(SceneObject obj)
     {
-        if (bodyOf.TryGetValue(obj, out var b)) return b;
+        if (obj.physicsBody is { } b) return b;
         b = new PhysicsBody(this, obj, world.CreateRigidBody(), ++nextBodyId);
-        bodyOf.Add(obj, b);
+        obj.physicsBody = b;
         bodies.Add(b);
         return b;
     }
@@ -157,8 +185,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     void Remove(PhysicsBody b)
     {
         b.MarkRemoved();
+        NoteShapesChanged(b);
         contacts.Forget(b);
-        bodyOf.Remove(b.Object);
+        b.Object.physicsBody = null;
         bodies.Remove(b);
         world.Remove(b.Body);
     }

@@ -25,6 +25,8 @@ public sealed class SceneObject
     internal bool movedNoted;
     /// <summary>The engine's <see cref="Engine.placementCount"/> when this object's placement or parent was last set.</summary>
     internal long placedAt;
+    /// <summary>The object's physics body while it has colliders or a rigid body; kept by the physics world.</summary>
+    internal PhysicsBody? physicsBody;
 
     public string Name;
     public string Tag = "Untagged";

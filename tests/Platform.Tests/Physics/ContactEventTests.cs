@@ -109,6 +109,55 @@ public class ContactEventTests : PhysicsFixture
         Assert.False(under.IsDestroyed);
     }
 
+    public enum Change { BlockPlacedIntoIt, BlockReplaced, BlockMovedAwayAndBack, BlockDisabledAndEnabled, BlockMadeUnderIt }
+
+    /// <summary>A kinematic trigger standing still sees every change to the static blocks around it.</summary>
+    [Theory]
+    [InlineData(Change.BlockPlacedIntoIt, new[] { "Enter Under", "Enter Aside" })]
+    [InlineData(Change.BlockReplaced, new[] { "Enter Under", "Enter New" })]
+    [InlineData(Change.BlockMovedAwayAndBack, new[] { "Enter Under", "Enter Under" })]
+    [InlineData(Change.BlockDisabledAndEnabled, new[] { "Enter Under", "Enter Under" })]
+    [InlineData(Change.BlockMadeUnderIt, new[] { "Enter Under", "Enter New" })]
+    public void A_standing_kinematic_trigger_enters_the_static_blocks_that_change_around_it(Change change, string[] expected)
+    {
+        var under = Box(new Vector3(0, -0.5f, 0), Vector3.One, "Under");
+        var aside = Box(new Vector3(0, -0.5f, 3), Vector3.One, "Aside");
+        var rocket = engine.CreateObject("Rocket");
+        rocket.AddComponent<Rigidbody>(r => { r.isKinematic = true; r.useGravity = false; });
+        rocket.AddComponent<CapsuleCollider>(c => { c.isTrigger = true; c.radius = 0.3f; c.height = 1f; c.center = new Vector3(0, 0.45f, 0); });
+        var events = rocket.AddComponent<ContactRecorder>().Events;
+        Simulate(0.2f);
+
+        switch (change)
+        {
+            case Change.BlockPlacedIntoIt:
+                engine.Destroy(under);
+                Simulate(0.2f);
+                aside.Position = new Vector3(0, -0.5f, 0);
+                break;
+            case Change.BlockReplaced:
+                engine.DestroyImmediate(under);
+                Box(new Vector3(0, -0.5f, 0), Vector3.One, "New");
+                break;
+            case Change.BlockMovedAwayAndBack:
+                under.Position = new Vector3(0, -0.5f, 6);
+                Simulate(0.2f);
+                under.Position = new Vector3(0, -0.5f, 0);
+                break;
+            case Change.BlockDisabledAndEnabled:
+                under.SetActive(false);
+                Simulate(0.2f);
+                under.SetActive(true);
+                break;
+            case Change.BlockMadeUnderIt:
+                Box(new Vector3(0.4f, -0.5f, 0), Vector3.One, "New");
+                break;
+        }
+        Simulate(0.2f);
+
+        Assert.Equal(expected, events);
+    }
+
     public enum Removal { Destroy, DestroyImmediate, Deactivate, DisableCollider }
 
     /// <summary>Removes its own object (or collider) when its first contact begins.</summary>

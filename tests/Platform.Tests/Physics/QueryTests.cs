@@ -111,6 +111,114 @@ public class QueryTests : PhysicsFixture
         Assert.Equal(block, hit.gameObject);
     }
 
+    /// <summary>
+    /// Probes cast together answer as each cast alone: over blocks, gaps, edges shared by two
+    /// blocks (a tie), a block of another layer, a trigger, a ball in flight and a block just placed.
+    /// </summary>
+    [Theory]
+    [InlineData(BlockMask)]
+    [InlineData(~0)]
+    public void ProbesCastTogetherFindWhatEachFindsAlone(int mask)
+    {
+        GridWithAGapAndAStranger();
+        Box(new Vector3(-1, 0.3f, -1), new Vector3(0.6f, 0.6f, 0.6f), "Trigger", layer: BlockLayer, trigger: true);
+        var ball = Ball(new Vector3(0.5f, 3, -0.5f));
+        var moved = Box(new Vector3(0, -0.5f, 0), Vector3.One, layer: BlockLayer);
+        Simulate(0.2f);
+        moved.Position = new Vector3(0, -0.5f, 5);
+        Tick();
+        Assert.True(ball.Position.Y > 0.5f);
+
+        var origins = new List<Vector3>();
+        for (float x = -2f; x <= 2f; x += 0.25f)
+            for (float z = -2f; z <= 5f; z += 0.25f)
+                origins.Add(new Vector3(x, 2.5f, z));
+        var found = new bool[origins.Count];
+        var hits = new RaycastHit[origins.Count];
+        Physics.Raycasts(origins.ToArray(), -Vector3.UnitY, 4f, mask, found, hits);
+
+        for (int i = 0; i < origins.Count; i++)
+        {
+            bool alone = Physics.Raycast(origins[i], -Vector3.UnitY, out var hit, 4f, mask);
+            Assert.True(alone == found[i], $"at {origins[i]}: alone {alone}, together {found[i]}");
+            Assert.Equal(hit.gameObject, hits[i].gameObject);
+            Assert.Equal(hit.point, hits[i].point);
+        }
+        Assert.Contains(hits, h => h.gameObject == moved);
+        if (mask == ~0) Assert.Contains(hits, h => h.gameObject == ball);
+    }
+
+    public enum Change { Nothing, BlockDestroyed, BlockMovedAway, BlockDisabled, BlockMadeOver, BallThrough, ProbeMoved, TriggersIgnored }
+
+    /// <summary>
+    /// A probe cast again from where it was cast gives, after each change, what a fresh cast
+    /// gives: over the block at (0, 0) of a grid, or over a trigger on the block at (1, 0).
+    /// </summary>
+    [Theory]
+    [InlineData(Change.Nothing, "Block")]
+    [InlineData(Change.BlockDestroyed, null)]
+    [InlineData(Change.BlockMovedAway, null)]
+    [InlineData(Change.BlockDisabled, null)]
+    [InlineData(Change.BlockMadeOver, "Plank")]
+    [InlineData(Change.BallThrough, "Ball")]
+    [InlineData(Change.ProbeMoved, "Trigger")]
+    [InlineData(Change.TriggersIgnored, "Block")]
+    public void RememberedProbeSeesEveryChange(Change change, string? expected)
+    {
+        var blocks = Grid(3);
+        Box(new Vector3(1, 0.2f, 0), new Vector3(0.5f, 0.4f, 0.5f), "Trigger", trigger: true);
+        // A ball already in flight, gliding level toward the probe: at 10 a second it is under it in 0.3 s.
+        var ball = change == Change.BallThrough ? Ball(new Vector3(-3, 0.5f, 0)) : null;
+        if (ball != null) Body(ball).useGravity = false;
+        Tick();
+        if (ball != null) Body(ball).velocity = new Vector3(10, 0, 0);
+        var memo = new RaycastMemo(1);
+        bool overTheTrigger = change == Change.TriggersIgnored;
+        memo.Origins[0] = overTheTrigger ? new Vector3(1, 1, 0) : new Vector3(0, 1, 0);
+        Physics.Raycasts(memo, -Vector3.UnitY, 3f, ~0);
+        Assert.Equal(overTheTrigger ? "Trigger" : "Block", memo.Hits[0].gameObject?.Tag);
+
+        var centre = blocks[1, 1];
+        switch (change)
+        {
+            case Change.BlockDestroyed: engine.Destroy(centre); break;
+            case Change.BlockMovedAway: centre.Position = new Vector3(0, -0.5f, 9); break;
+            case Change.BlockDisabled: centre.SetActive(false); break;
+            case Change.BlockMadeOver: Box(new Vector3(0, 0.1f, 0), new Vector3(0.5f, 0.2f, 0.5f), "Plank"); break;
+            case Change.BallThrough: Simulate(0.3f); break;
+            case Change.ProbeMoved: memo.Origins[0] = new Vector3(1, 1, 0); break;
+            case Change.TriggersIgnored: Physics.QueriesHitTriggers = false; break;
+        }
+        Tick();
+        Physics.Raycasts(memo, -Vector3.UnitY, 3f, ~0);
+
+        Assert.Equal(expected, memo.Found[0] ? memo.Hits[0].gameObject.Tag : null);
+        bool fresh = Physics.Raycast(memo.Origins[0], -Vector3.UnitY, out var hit, 3f);
+        Assert.Equal(expected, fresh ? hit.gameObject.Tag : null);
+    }
+
+    /// <summary>A probe of the block layer keeps its answer through a ball thrown and gone on another layer, not through a block gone on its own.</summary>
+    [Fact]
+    public void RememberedBlockProbeSeesOnlyWhatChangesOnItsLayer()
+    {
+        var blocks = Grid(3, BlockLayer);
+        Tick();
+        var memo = new RaycastMemo(1);
+        memo.Origins[0] = new Vector3(0, 1, 0);
+        Physics.Raycasts(memo, -Vector3.UnitY, 3f, BlockMask);
+        var ball = Ball(new Vector3(0, 0.5f, 0));
+        Tick();
+        engine.Destroy(ball);
+        Tick();
+        Physics.Raycasts(memo, -Vector3.UnitY, 3f, BlockMask);
+        Assert.True(memo.Found[0]);
+
+        engine.Destroy(blocks[1, 1]);
+        Tick();
+        Physics.Raycasts(memo, -Vector3.UnitY, 3f, BlockMask);
+        Assert.False(memo.Found[0]);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
