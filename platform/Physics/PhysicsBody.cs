@@ -108,6 +108,12 @@ internal sealed class PhysicsBody
 
     // ---- membership ----
 
+    public void CollectSolidBoxes(List<BoxCollider> into)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i] is BoxCollider { isTrigger: false } box) into.Add(box);
+    }
+
     public void Add(Collider c)
     {
         colliders.Add(c);

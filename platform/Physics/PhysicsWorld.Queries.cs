@@ -43,6 +43,16 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// Adds every solid box collider in the world to <paramref name="into"/>, in no set order: the
+    /// world holds exactly the enabled colliders of active objects, so a caller that wants those
+    /// needs no walk of the scene.
+    /// </summary>
+    internal void CollectSolidBoxes(List<BoxCollider> into)
+    {
+        for (int i = 0; i < bodies.Count; i++) bodies[i].CollectSolidBoxes(into);
+    }
+
     /// <summary>Colliders overlapping the sphere, in a stable order (creation order of the colliders).</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = ~0)
     {

@@ -65,6 +65,11 @@ public sealed partial class Engine : IDisposable
     /// one is watching (null otherwise): it visits these and their descendants instead of every body.
     /// </summary>
     internal List<SceneObject>? movedObjects;
+    /// <summary>
+    /// Counts the placements and parent changes of objects; each object keeps the count of its last
+    /// one, so that something worked out from world placements knows it is stale without working it out again.
+    /// </summary>
+    internal long placementCount;
     readonly List<SceneObject> destroyQueue = new();
     readonly List<(SceneObject obj, double at)> timedDestroys = new();
     readonly List<Behaviour> awakeBatch = new();

@@ -23,6 +23,8 @@ public sealed class SceneObject
     internal bool isTemplate;
     /// <summary>True while the object is in the engine's list of moved objects.</summary>
     internal bool movedNoted;
+    /// <summary>The engine's <see cref="Engine.placementCount"/> when this object's placement or parent was last set.</summary>
+    internal long placedAt;
 
     public string Name;
     public string Tag = "Untagged";
@@ -183,9 +185,10 @@ public sealed class SceneObject
 
     // ---- placement ----
 
-    /// <summary>Puts the object in the engine's list of moved objects, when something watches them.</summary>
+    /// <summary>Stamps the object as placed now and puts it in the engine's list of moved objects, when something watches them.</summary>
     void NoteMoved()
     {
+        placedAt = ++engine.placementCount;
         if (movedNoted || engine.movedObjects is not { } moved) return;
         movedNoted = true;
         moved.Add(this);
