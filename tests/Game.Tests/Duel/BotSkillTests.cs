@@ -218,6 +218,38 @@ public class BotSkillTests
         Assert.True(avatar.Position.X > right.Position.X - 0.6f, "did not walk on once it had come down");
     }
 
+    [Theory]
+    [InlineData(BotSkill.Expert)]
+    [InlineData(BotSkill.Novice)]
+    public void With_water_between_its_block_and_the_opponent_s_line_the_avatar_lines_up_at_the_edge_of_its_own_block(BotSkill skill)
+    {
+        // Only the spawn row is left, with a hole just right of the avatar's block, and the opponent
+        // stands still at the far right: the block past the hole is nearest its line, but the walk
+        // to it crosses water.
+        using var game = Start(skill);
+        var blocks = game.Find("PlayerBlocks");
+        var avatar = PlayerController.instance!;
+        var spawn = avatar.Position;
+        foreach (var block in blocks.Children.ToList())
+            if (MathF.Abs(block.Position.Z - spawn.Z) > 0.1f) game.Engine.Destroy(block);
+        game.Tick();
+        var row = blocks.Children.OrderBy(b => b.Position.X).ToList();
+        int standing = row.FindIndex(b => MathF.Abs(b.Position.X - spawn.X) < 0.1f);
+        Assert.True(standing + 2 < row.Count, "the row goes on past a hole right of the avatar's block");
+        var own = row[standing];
+        game.Engine.Destroy(row[standing + 1]);
+        var ai = Ai.instance!;
+        var farRight = game.Find("AiBlocks").Children.MaxBy(b => b.Position.X)!;
+        ai.GetComponent<NavMeshAgent>()!.isStopped = true;
+        ai.Position = new Vector3(farRight.Position.X, ai.Position.Y, farRight.Position.Z);
+
+        game.TickSeconds(2f);
+        Assert.False(WinLine.instance!.isDead);
+        // As far right on its block as lining up allows: 0.25 inside the edge.
+        float edge = own.Position.X + own.LossyScale.X / 2f;
+        Assert.InRange(avatar.Position.X, edge - 0.25f - 0.05f, edge - 0.25f + 0.05f);
+    }
+
     /// <summary>The avatar's position per frame of level 1's duel; with <paramref name="actAt"/>, <paramref name="act"/> is done at that time after play.</summary>
     static List<(float time, Vector3 avatar, bool acted)> Trace(BotSkill skill, float seconds, float? actAt, Action<GameFixture> act)
     {
