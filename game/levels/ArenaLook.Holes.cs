@@ -64,12 +64,16 @@ public static partial class ArenaLook
             var neighbour = blocks[c, r]!;
             hole.neighbours.Add(neighbour);
             var toNeighbour = grid.CellCentre(c, r) - centre;
-            for (int k = 0; k < LipsPerEdge; k++) hole.lips.Add(Lip(engine, neighbour, centre, toNeighbour, grid.Size, Jitter(column, row, s, k)));
+            for (int k = 0; k < LipsPerEdge; k++) hole.lipShapes.Add(Lip(neighbour, centre, toNeighbour, grid.Size, Jitter(column, row, s, k)));
         }
     }
 
-    /// <summary>A chunk hanging off the neighbour's edge into the hole, tilted, so the rim reads as broken rather than cut.</summary>
-    static SceneObject Lip(Engine engine, SceneObject neighbour, Vector3 holeCentre, Vector3 toNeighbour, float size, Vector4 j)
+    /// <summary>
+    /// A chunk hanging off the neighbour's edge into the hole, tilted, so the rim reads as broken
+    /// rather than cut. Only its shape is worked out here: the hole makes it the first time it opens,
+    /// as many holes never open and a level would otherwise carry hundreds of hidden chunks.
+    /// </summary>
+    static LipShape Lip(SceneObject neighbour, Vector3 holeCentre, Vector3 toNeighbour, float size, Vector4 j)
     {
         var inward = -Vector3.Normalize(toNeighbour);
         var along = new Vector3(inward.Z, 0f, -inward.X);
@@ -77,20 +81,15 @@ public static partial class ArenaLook
         float slot = (j.X - 0.5f) * size * 0.7f;
         var chunk = new Vector3(size * (0.22f + 0.12f * j.Y), size * (0.12f + 0.12f * j.Z), size * (0.08f + 0.06f * j.W));
         var world = face + along * slot + inward * (chunk.Z * 0.35f) - new Vector3(0f, chunk.Y * 0.5f + 0.01f, 0f);
-        var lip = engine.CreateObject("Lip", neighbour);
         var scale = neighbour.LossyScale;
-        lip.LocalPosition = (world - neighbour.Position) / scale;
         float yaw = MathF.Atan2(along.X, along.Z) * 180f / MathF.PI + (j.Y - 0.5f) * 30f;
-        lip.LocalRotation = Euler.ToQuaternion(new Vector3((j.Z - 0.5f) * 40f, yaw, (j.W - 0.5f) * 30f));
-        // Sized in world units whatever the block's own scale; turned lips stay close to their size.
-        lip.LocalScale = new Vector3(chunk.Z, chunk.Y, chunk.X) / scale;
-        lip.SetActive(false);
-        lip.AddComponent<MeshRenderer>(m =>
-        {
-            m.Mesh = MeshKind.Cube;
-            m.sharedMaterial = neighbour.GetComponent<MeshRenderer>()?.sharedMaterial;
-        });
-        return lip;
+        return new LipShape(
+            neighbour,
+            (world - neighbour.Position) / scale,
+            Euler.ToQuaternion(new Vector3((j.Z - 0.5f) * 40f, yaw, (j.W - 0.5f) * 30f)),
+            // Sized in world units whatever the block's own scale; turned lips stay close to their size.
+            new Vector3(chunk.Z, chunk.Y, chunk.X) / scale,
+            neighbour.GetComponent<MeshRenderer>()?.sharedMaterial);
     }
 
     /// <summary>Four numbers in [0, 1) fixed by the cell, side and chunk: every level shows the same rim, and the game's random draws are left alone.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Duel.Platform;
 
 namespace Duel.Game;
@@ -6,18 +7,21 @@ namespace Duel.Game;
 /// A cell of a platform seen as a possible hole: while its block is missing (a gap in the layout or
 /// a broken block) and a neighbour still stands, the water shows a little way down in it and the
 /// standing neighbours show broken lips along its rim. The lips belong to their neighbours and go
-/// with them.
+/// with them; they are made from their shapes the first time the hole opens.
 /// </summary>
 public sealed class HoleCell : Behaviour
 {
     /// <summary>The cell's own block; none for a gap in the layout.</summary>
     public SceneObject? block;
     public List<SceneObject> neighbours = new();
-    /// <summary>Broken-edge pieces, each a child of the neighbour whose edge it chips.</summary>
+    /// <summary>How each broken-edge piece hangs off its neighbour, in the neighbour's own frame.</summary>
+    public List<LipShape> lipShapes = new();
+    /// <summary>Broken-edge pieces, each a child of the neighbour whose edge it chips; empty until the hole first opens.</summary>
     public List<SceneObject> lips = new();
     /// <summary>The water surface seen down the hole.</summary>
     public SceneObject? pit;
     bool open;
+    bool lipsMade;
 
     public bool IsOpen => open;
 
@@ -31,6 +35,7 @@ public sealed class HoleCell : Behaviour
         if (nowOpen == open) return;
         open = nowOpen;
         pit?.SetActive(open);
+        if (open && !lipsMade) MakeLips();
         for (int i = 0; i < lips.Count; i++)
             if (lips[i].Exists()) lips[i].SetActive(open);
     }
@@ -41,4 +46,28 @@ public sealed class HoleCell : Behaviour
             if (neighbours[i].Exists()) return true;
         return false;
     }
+
+    // A neighbour already gone would have taken its lips with it.
+    void MakeLips()
+    {
+        lipsMade = true;
+        for (int i = 0; i < lipShapes.Count; i++)
+        {
+            var shape = lipShapes[i];
+            if (!shape.neighbour.Exists()) continue;
+            var lip = Engine.CreateObject("Lip", shape.neighbour);
+            lip.LocalPosition = shape.localPosition;
+            lip.LocalRotation = shape.localRotation;
+            lip.LocalScale = shape.localScale;
+            lip.AddComponent<MeshRenderer>(m =>
+            {
+                m.Mesh = MeshKind.Cube;
+                m.sharedMaterial = shape.material;
+            });
+            lips.Add(lip);
+        }
+    }
 }
+
+/// <summary>A broken-edge piece of a hole's rim: the neighbour it hangs off, its placement in that neighbour's frame and its material.</summary>
+public readonly record struct LipShape(SceneObject neighbour, Vector3 localPosition, Quaternion localRotation, Vector3 localScale, Material? material);

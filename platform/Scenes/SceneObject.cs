@@ -173,6 +173,17 @@ public sealed class SceneObject
         if (wasActive != isActive) engine.OnHierarchyActiveChanged(this, isActive);
     }
 
+    /// <summary>
+    /// Gives a new object, in no list yet, its parent: what <see cref="SetParent"/> does for it, without
+    /// looking for it among the roots and templates, which a level's thousand children made a build's dearest step.
+    /// </summary>
+    internal void HangUnder(SceneObject newParent)
+    {
+        parent = newParent;
+        newParent.children.Add(this);
+        NoteMoved();
+    }
+
     static float SafeDiv(float a, float b) => b == 0 ? a : a / b;
 
     public int SiblingIndex => parent == null ? -1 : parent.children.IndexOf(this);
