@@ -31,12 +31,14 @@ public static partial class ArenaLook
         foreach (var p in pieces)
             if (grid.TryCellAt(p.Position, out int c, out int r) && blocks[c, r] == null) blocks[c, r] = p;
         var holes = engine.CreateObject(name);
+        var cells = new List<HoleCell>(grid.Rows * grid.Columns);
         for (int r = 0; r < grid.Rows; r++)
             for (int c = 0; c < grid.Columns; c++)
-                BuildHole(engine, holes, grid, blocks, c, r, water);
+                cells.Add(BuildHole(engine, holes, grid, blocks, c, r, water));
+        holes.AddComponent<PlatformHoles>(p => p.cells = cells);
     }
 
-    static void BuildHole(Engine engine, SceneObject holes, PlatformGrid grid, SceneObject?[,] blocks, int column, int row, Material? water)
+    static HoleCell BuildHole(Engine engine, SceneObject holes, PlatformGrid grid, SceneObject?[,] blocks, int column, int row, Material? water)
     {
         var centre = grid.CellCentre(column, row);
         var cell = engine.CreateObject($"Hole {column},{row}", holes);
@@ -66,6 +68,7 @@ public static partial class ArenaLook
             var toNeighbour = grid.CellCentre(c, r) - centre;
             for (int k = 0; k < LipsPerEdge; k++) hole.lipShapes.Add(Lip(neighbour, centre, toNeighbour, grid.Size, Jitter(column, row, s, k)));
         }
+        return hole;
     }
 
     /// <summary>

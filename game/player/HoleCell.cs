@@ -7,7 +7,8 @@ namespace Duel.Game;
 /// A cell of a platform seen as a possible hole: while its block is missing (a gap in the layout or
 /// a broken block) and a neighbour still stands, the water shows a little way down in it and the
 /// standing neighbours show broken lips along its rim. The lips belong to their neighbours and go
-/// with them; they are made from their shapes the first time the hole opens.
+/// with them; they are made from their shapes the first time the hole opens. Its platform's
+/// <see cref="PlatformHoles"/> looks at it every frame.
 /// </summary>
 public sealed class HoleCell : Behaviour
 {
@@ -25,11 +26,8 @@ public sealed class HoleCell : Behaviour
 
     public bool IsOpen => open;
 
-    protected override void Start() => Refresh();
-
-    protected override void Update() => Refresh();
-
-    void Refresh()
+    /// <summary>Opens or closes the hole as its block and neighbours now stand.</summary>
+    internal void Refresh()
     {
         bool nowOpen = !block.Exists() && AnyNeighbourStands();
         if (nowOpen == open) return;
