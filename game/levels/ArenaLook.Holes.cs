@@ -57,6 +57,7 @@ public static partial class ArenaLook
         {
             h.block = blocks[column, row];
             h.pit = pit;
+            h.lipShapes.Capacity = sides.Length * LipsPerEdge;
         });
         for (int s = 0; s < sides.Length; s++)
         {
