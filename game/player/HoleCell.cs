@@ -7,7 +7,7 @@ namespace Duel.Game;
 /// A cell of a platform seen as a possible hole: while its block is missing (a gap in the layout or
 /// a broken block) and a neighbour still stands, the water shows a little way down in it and the
 /// standing neighbours show broken lips along its rim. The lips belong to their neighbours and go
-/// with them; they are made from their shapes the first time the hole opens. Its platform's
+/// with them; they are made from their shapes when the block breaks (or the hole first opens). Its platform's
 /// <see cref="PlatformHoles"/> looks at it every frame.
 /// </summary>
 public sealed class HoleCell : Behaviour
@@ -17,7 +17,7 @@ public sealed class HoleCell : Behaviour
     public List<SceneObject> neighbours = new();
     /// <summary>How each broken-edge piece hangs off its neighbour, in the neighbour's own frame.</summary>
     public List<LipShape> lipShapes = new();
-    /// <summary>Broken-edge pieces, each a child of the neighbour whose edge it chips; empty until the hole first opens.</summary>
+    /// <summary>Broken-edge pieces, each a child of the neighbour whose edge it chips; empty until the hole's block breaks or the hole first opens.</summary>
     public List<SceneObject> lips = new();
     /// <summary>The water surface seen down the hole.</summary>
     public SceneObject? pit;
@@ -29,6 +29,8 @@ public sealed class HoleCell : Behaviour
     /// <summary>Opens or closes the hole as its block and neighbours now stand.</summary>
     internal void Refresh()
     {
+        // Made in the frame that breaks the block, which makes its shatter anyway, and shown once it is gone.
+        if (!lipsMade && block.Exists() && block!.DestructionRequested) MakeLips();
         bool nowOpen = !block.Exists() && AnyNeighbourStands();
         if (nowOpen == open) return;
         open = nowOpen;
@@ -54,6 +56,7 @@ public sealed class HoleCell : Behaviour
             var shape = lipShapes[i];
             if (!shape.neighbour.Exists()) continue;
             var lip = Engine.CreateObject("Lip", shape.neighbour);
+            lip.SetActive(open);
             lip.LocalPosition = shape.localPosition;
             lip.LocalRotation = shape.localRotation;
             lip.LocalScale = shape.localScale;

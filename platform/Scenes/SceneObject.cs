@@ -55,7 +55,7 @@ public sealed class SceneObject
     public bool SurvivesSceneLoads => persistent;
 
     /// <summary>True from the moment this object or one of its parents is asked to be destroyed without delay.</summary>
-    internal bool DestructionRequested
+    public bool DestructionRequested
     {
         get
         {

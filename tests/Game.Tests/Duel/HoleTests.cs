@@ -64,6 +64,23 @@ public sealed class HoleTests : GameFixture
     }
 
     [Fact]
+    public void A_hole_and_its_lips_show_in_the_frame_after_its_block_breaks_not_while_the_block_still_stands()
+    {
+        StartLevel3();
+        MatchScene.Play();
+        var corner = Hole(0, 0);
+        BlockAt(0, 0).destroyBlock();
+        Tick();
+        Assert.False(corner.IsOpen);
+        Assert.False(corner.pit!.ActiveInHierarchy);
+        Assert.Equal(0, ShownLips(corner));
+        Tick();
+        Assert.True(corner.IsOpen);
+        Assert.True(corner.pit.ActiveInHierarchy);
+        Assert.Equal(6, ShownLips(corner));
+    }
+
+    [Fact]
     public void A_hole_opened_after_a_neighbour_broke_shows_the_lips_of_the_neighbours_still_standing_only()
     {
         StartLevel3();
