@@ -9,12 +9,12 @@ namespace Duel.Platform;
 /// broken this frame is gone for the agents at once, not one frame later.
 ///
 /// A build costs what changed since the last one. The boxes come from the physics world, which holds
-/// exactly the enabled colliders of active objects, instead of from a walk of the whole scene. Each
-/// box keeps the face worked out at an earlier build until its object or one of that object's
-/// parents is placed again or the box is resized. The grid is filled again only when a face came,
-/// went or changed (or the grid was emptied or filled by someone else since); otherwise the build
-/// only publishes a new version. The lists and the grid keep their storage between builds, so a
-/// rebuild of an unchanged arena allocates nothing.
+/// exactly the enabled colliders of active objects, instead of from a walk of the whole scene, and
+/// are asked of it again only when a collider came or went. Each box keeps the face worked out at an
+/// earlier build until its object or one of that object's parents is placed again or the box is
+/// resized. The grid is filled again only when a face came, went or changed (or the grid was emptied
+/// or filled by someone else since); otherwise the build only publishes a new version. The lists and
+/// the grid keep their storage between builds, so a rebuild of an unchanged arena allocates nothing.
 /// </summary>
 public sealed partial class NavMeshBuilder
 {
@@ -37,7 +37,10 @@ public sealed partial class NavMeshBuilder
         public readonly long PlacementCount = placementCount;
     }
 
+    /// <summary>The physics world's box colliders as of <see cref="boxesAt"/> of its collider changes.</summary>
     List<BoxCollider> boxes = new();
+    PhysicsWorld? boxesOf;
+    int boxesAt;
     List<Source> sources = new();
     List<Source> nextSources = new();
     /// <summary>The graph version this builder last published: any other means the grid no longer holds its faces.</summary>
@@ -48,6 +51,7 @@ public sealed partial class NavMeshBuilder
     protected internal override void OnCloned(Behaviour source)
     {
         boxes = new();
+        boxesOf = null;
         sources = new();
         nextSources = new();
         publishedVersion = -1;
@@ -74,8 +78,15 @@ public sealed partial class NavMeshBuilder
     /// </summary>
     bool CollectSources()
     {
-        boxes.Clear();
-        Engine.FindSystem<PhysicsWorld>()?.CollectSolidBoxes(boxes);
+        var physics = Engine.FindSystem<PhysicsWorld>();
+        if (physics == null) boxes.Clear();
+        else if (!ReferenceEquals(physics, boxesOf) || physics.ColliderChanges != boxesAt)
+        {
+            boxes.Clear();
+            physics.CollectBoxes(boxes);
+            boxesOf = physics;
+            boxesAt = physics.ColliderChanges;
+        }
         nextSources.Clear();
         bool changed = false;
         int next = 0;
@@ -83,7 +94,7 @@ public sealed partial class NavMeshBuilder
         {
             var box = boxes[i];
             var o = box.gameObject;
-            if (!box.Enabled || !IsWalkable(o)) continue;
+            if (box.isTrigger || !box.Enabled || !IsWalkable(o)) continue;
             long placedAt = LastPlacedAt(o);
             if (placedAt < 0) continue;
             int k = next;

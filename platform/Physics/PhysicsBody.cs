@@ -108,10 +108,10 @@ internal sealed class PhysicsBody
 
     // ---- membership ----
 
-    public void CollectSolidBoxes(List<BoxCollider> into)
+    public void CollectBoxes(List<BoxCollider> into)
     {
         for (int i = 0; i < colliders.Count; i++)
-            if (colliders[i] is BoxCollider { isTrigger: false } box) into.Add(box);
+            if (colliders[i] is BoxCollider box) into.Add(box);
     }
 
     public void Add(Collider c)
