@@ -35,7 +35,9 @@ public static partial class ArenaLook
         for (int r = 0; r < grid.Rows; r++)
             for (int c = 0; c < grid.Columns; c++)
                 cells.Add(BuildHole(engine, holes, grid, blocks, c, r, water));
-        holes.AddComponent<PlatformHoles>(p => p.cells = cells);
+        var platformHoles = holes.AddComponent<PlatformHoles>(p => p.cells = cells);
+        foreach (var filler in blocks)
+            filler?.AddComponent<CellFiller>(f => f.holes = platformHoles);
     }
 
     static HoleCell BuildHole(Engine engine, SceneObject holes, PlatformGrid grid, SceneObject?[,] blocks, int column, int row, Material? water)

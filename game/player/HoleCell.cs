@@ -7,8 +7,8 @@ namespace Duel.Game;
 /// A cell of a platform seen as a possible hole: while its block is missing (a gap in the layout or
 /// a broken block) and a neighbour still stands, the water shows a little way down in it and the
 /// standing neighbours show broken lips along its rim. The lips belong to their neighbours and go
-/// with them; they are made from their shapes when the block breaks (or the hole first opens). Its platform's
-/// <see cref="PlatformHoles"/> looks at it every frame.
+/// with them; they are made from their shapes when the block breaks (or the hole first opens). Its
+/// platform's <see cref="PlatformHoles"/> tells it when to look.
 /// </summary>
 public sealed class HoleCell : Behaviour
 {
@@ -29,13 +29,11 @@ public sealed class HoleCell : Behaviour
     /// <summary>Opens or closes the hole as its block and neighbours now stand.</summary>
     internal void Refresh()
     {
-        // Made in the frame that breaks the block, which makes its shatter anyway, and shown once it is gone.
-        if (!lipsMade && block.Exists() && block!.DestructionRequested) MakeLips();
         bool nowOpen = !block.Exists() && AnyNeighbourStands();
         if (nowOpen == open) return;
         open = nowOpen;
         pit?.SetActive(open);
-        if (open && !lipsMade) MakeLips();
+        if (open) MakeLips();
         for (int i = 0; i < lips.Count; i++)
             if (lips[i].Exists()) lips[i].SetActive(open);
     }
@@ -47,14 +45,18 @@ public sealed class HoleCell : Behaviour
         return false;
     }
 
-    // A neighbour already gone would have taken its lips with it.
-    void MakeLips()
+    /// <summary>
+    /// Makes the lips, once, shown only while the hole is open. A neighbour gone or going would take
+    /// its lips with it, so it gets none.
+    /// </summary>
+    internal void MakeLips()
     {
+        if (lipsMade) return;
         lipsMade = true;
         for (int i = 0; i < lipShapes.Count; i++)
         {
             var shape = lipShapes[i];
-            if (!shape.neighbour.Exists()) continue;
+            if (!shape.neighbour.Exists() || shape.neighbour.DestructionRequested) continue;
             var lip = Engine.CreateObject("Lip", shape.neighbour);
             lip.SetActive(open);
             lip.LocalPosition = shape.localPosition;
