@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Duel.Platform;
 
@@ -88,6 +89,7 @@ public sealed partial class NavMeshBuilder
             boxesAt = physics.ColliderChanges;
         }
         nextSources.Clear();
+        var known = CollectionsMarshal.AsSpan(sources);
         bool changed = false;
         int next = 0;
         for (int i = 0; i < boxes.Count; i++)
@@ -98,22 +100,22 @@ public sealed partial class NavMeshBuilder
             long placedAt = LastPlacedAt(o);
             if (placedAt < 0) continue;
             int k = next;
-            while (k < sources.Count && !ReferenceEquals(sources[k].Box, box)) k++;
-            if (k < sources.Count)
+            while (k < known.Length && !ReferenceEquals(known[k].Box, box)) k++;
+            if (k < known.Length)
             {
                 if (k > next) changed = true;
                 next = k + 1;
-                var known = sources[k];
-                if (known.PlacementCount >= placedAt && known.Center == box.center && known.Size == box.size)
+                ref readonly var source = ref known[k];
+                if (source.PlacementCount >= placedAt && source.Center == box.center && source.Size == box.size)
                 {
-                    nextSources.Add(known);
+                    nextSources.Add(source);
                     continue;
                 }
             }
             changed = true;
             nextSources.Add(new Source(box, FaceOf(o, box), Engine.placementCount));
         }
-        if (next < sources.Count) changed = true;
+        if (next < known.Length) changed = true;
         (sources, nextSources) = (nextSources, sources);
         return changed;
     }
