@@ -26,7 +26,7 @@ public sealed class SettingSwitch : Behaviour
     public void Flip()
     {
         Settings.SetInt(settingKey, IsOn ? 0 : 1);
-        Settings.Save();
+        Settings.SaveInBackground();
         changed?.Invoke(Engine);
         Show();
     }

@@ -73,8 +73,9 @@ public sealed class LevelingSystem : Behaviour
             Add(ProgressKeys.CountryIndex, 1);
         }
         if (!(s.GetInt(ProgressKeys.CountryIndex) < LeagueHudManager.instance!.returnTheLengthOfCountries())) s.SetInt(ProgressKeys.CountryIndex, 0);
-        // A decided level is kept from here on, even if the game is killed before the next one starts.
-        s.Save();
+        // A decided level is kept from here on, even if the game is killed before the next one starts:
+        // on disk a few milliseconds later, without holding up this frame.
+        s.SaveInBackground();
     }
 
     void Add(string key, int amount) => Settings.SetInt(key, Settings.GetInt(key) + amount);

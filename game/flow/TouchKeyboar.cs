@@ -39,7 +39,7 @@ public sealed class TouchKeyboar : Behaviour
         if (!Settings.HasKey(ProgressKeys.Name) || Settings.GetString(ProgressKeys.Name) != name)
         {
             Settings.SetString(ProgressKeys.Name, name);
-            Settings.Save();
+            Settings.SaveInBackground();
         }
         if (field.gameObject.ActiveSelf && !field.isFocused) field.gameObject.SetActive(false);
         ShowPlaceholder();

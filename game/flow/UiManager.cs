@@ -153,7 +153,7 @@ public sealed class UiManager : Behaviour
             yield return Wait.Seconds(FiveXToReload);
         }
         // The coins that reached the counter are kept before the next level starts.
-        Settings.Save();
+        Settings.SaveInBackground();
         Destroy(commonLevel);
         var load = Engine.Scenes.LoadSceneAsync(0);
         while (!load.IsDone) yield return Wait.NextFrame;

@@ -40,6 +40,7 @@ public sealed partial class Engine
     public void Tick(float unscaledDelta)
     {
         MakeCurrent();
+        Settings.TellBackgroundFailure();
         if (paused)
         {
             TickPaused(unscaledDelta);

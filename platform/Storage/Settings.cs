@@ -6,8 +6,9 @@ namespace Duel.Platform;
 /// <summary>
 /// Persistent key-value settings, integers and texts. Values live in memory; <see cref="Save"/>
 /// writes them to one file only when something changed, atomically (synced temporary file, rename,
-/// synced folder) with the previous good copy kept beside it. A file that cannot be read is set aside with one
-/// log line, and the store starts from the backup, or empty as on a first launch.
+/// synced folder) with the previous good copy kept beside it, and <see cref="SaveInBackground"/> does
+/// the same off the caller's thread. A file that cannot be read is set aside with one log line, and
+/// the store starts from the backup, or empty as on a first launch.
 /// </summary>
 public sealed partial class Settings
 {
@@ -16,18 +17,11 @@ public sealed partial class Settings
     readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
     readonly ErrorLog log;
     bool dirty;
-    // The main file was read whole or written by this store, so the next save may turn it into the
-    // backup; false when it is missing or damaged, so that the backup keeps the last good copy.
-    bool mainFileGood;
-    string? lastSaveError;
 
     /// <summary>The settings file, or null for a store kept in memory only.</summary>
     public string? FilePath { get; }
     public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
     public string? TempPath => FilePath == null ? null : FilePath + ".tmp";
-
-    /// <summary>Number of times the file was written, for tests of "nothing changed, nothing written".</summary>
-    public int WriteCount { get; private set; }
 
     Settings(string? path, ErrorLog log)
     {
@@ -82,42 +76,6 @@ public sealed partial class Settings
     /// memory for this run, and <see cref="Save"/> does nothing (the reason was logged once then).
     /// </summary>
     public bool CanWrite { get; private set; } = true;
-
-    /// <summary>Writes the values if anything changed since the last write. Never throws; a failure is logged once.</summary>
-    public void Save()
-    {
-        if (!dirty || FilePath == null || !CanWrite) return;
-        try
-        {
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(new Stored { version = FormatVersion, ints = ints, texts = texts }, StoredJson.Default.Stored);
-            // One whole write of the new values, synced to the disk, beside the main file. The old
-            // main file then becomes the backup by a rename (no second write), and the new one takes
-            // its place by another; a stop between the two leaves the synced temporary, which the
-            // next start adopts. The folder is synced last so that both renames outlive a power cut.
-            WriteSynced(TempPath!, bytes);
-            if (mainFileGood) File.Move(FilePath, BackupPath!, overwrite: true);
-            File.Move(TempPath!, FilePath, overwrite: true);
-            DirectorySync.Flush(Path.GetDirectoryName(FilePath)!);
-            mainFileGood = true;
-            dirty = false;
-            WriteCount++;
-            lastSaveError = null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The same failure at every save would flood the log: it is told again only once it changes.
-            if (ex.Message == lastSaveError) return;
-            lastSaveError = ex.Message;
-            log.Error($"Could not save settings to {FilePath}: {ex.Message}");
-        }
-    }
-
-    static void WriteSynced(string path, byte[] bytes)
-    {
-        using var f = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        f.Write(bytes);
-        f.Flush(flushToDisk: true);
-    }
 
     // Creating the folder and a file in it at open tells at once whether progress can be kept,
     // instead of one failure per save for the whole run.

@@ -34,7 +34,7 @@ public sealed class I18nManager : BaseManager
     {
         current = (current + 1) % resources.Languages.Count;
         Settings.SetString(QLDataKeys.Language, CurrentLanguage.Code);
-        Settings.Save();
+        Settings.SaveInBackground();
         RefreshAll();
     }
 

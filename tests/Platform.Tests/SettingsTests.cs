@@ -33,13 +33,104 @@ public sealed class SettingsTests : IDisposable
         Assert.Empty(log.Entries);
     }
 
-    [Fact]
-    public void QuittingTheEngineSavesWhatTheGameStored()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void QuittingTheEngineSavesWhatTheGameStored(bool handedToTheWorkerFirst)
     {
         var engine = new Engine(new EngineOptions { Log = log, Settings = Open() });
         engine.Settings.SetInt("CURRENTLEVEL", 4);
+        if (handedToTheWorkerFirst)
+        {
+            engine.Settings.SaveInBackground();
+            engine.Settings.SetInt("KOINS", 9);
+        }
         engine.Quit();
-        Assert.Equal(4, Open().GetInt("CURRENTLEVEL"));
+        var reopened = Open();
+        Assert.Equal(4, reopened.GetInt("CURRENTLEVEL"));
+        Assert.Equal(handedToTheWorkerFirst ? 9 : 0, reopened.GetInt("KOINS"));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void BackgroundSavesAreOnDiskOnceFlushedNewestValuesLast()
+    {
+        var store = Open();
+        for (int coins = 1; coins <= 20; coins++)
+        {
+            store.SetInt("KOINS", coins);
+            store.SaveInBackground();
+        }
+        store.SetString("NAME", "Ada");
+        store.SaveInBackground();
+        store.Flush();
+
+        var reopened = Open();
+        Assert.Equal(20, reopened.GetInt("KOINS"));
+        Assert.Equal("Ada", reopened.GetString("NAME"));
+        // Values handed over while the worker was writing wait for it, and only the newest are written.
+        Assert.InRange(store.WriteCount, 1, 21);
+        Assert.Contains("settings.json", Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.DoesNotContain("settings.json.tmp", Directory.GetFiles(folder).Select(Path.GetFileName));
+
+        // A save from the caller's thread waits for the worker, so it is never overwritten by older values.
+        store.SetInt("KOINS", 30);
+        store.SaveInBackground();
+        store.SetInt("KOINS", 31);
+        store.Save();
+        Assert.Equal(31, Open().GetInt("KOINS"));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void AFailedBackgroundSaveIsLoggedOnceAndItsValuesAreWrittenWhenTheDiskIsBack()
+    {
+        var store = Open();
+        Directory.Delete(folder, recursive: true);
+        File.WriteAllText(folder, "a file where the folder should be");
+        try
+        {
+            store.SetInt("KOINS", 5);
+            store.SaveInBackground();
+            store.Flush();
+            var told = Assert.Single(log.Entries);
+            Assert.Equal(LogLevel.Error, told.Level);
+            Assert.StartsWith("Could not save settings to ", told.Message);
+
+            // Nothing changed since, but the values never reached the disk: they are handed over again.
+            store.SaveInBackground();
+            store.Flush();
+            Assert.Single(log.Entries);
+        }
+        finally { File.Delete(folder); }
+        Directory.CreateDirectory(folder);
+        store.SaveInBackground();
+        store.Flush();
+        Assert.Equal(5, Open().GetInt("KOINS"));
+        Assert.Single(log.Entries);
+    }
+
+    [Fact]
+    public void APlayingEngineTellsAFailedBackgroundSaveWithoutBeingAsked()
+    {
+        using var engine = new Engine(new EngineOptions { Log = log, Settings = Open() });
+        Directory.Delete(folder, recursive: true);
+        File.WriteAllText(folder, "a file where the folder should be");
+        try
+        {
+            engine.Settings.SetInt("KOINS", 5);
+            engine.Settings.SaveInBackground();
+            // The worker's pace is the disk's: frames are stepped until the failure is told, or 10 s pass.
+            bool told = SpinWait.SpinUntil(() =>
+            {
+                engine.Tick(1f / 60f);
+                return log.Entries.Count > 0;
+            }, TimeSpan.FromSeconds(10));
+            Assert.True(told);
+            Assert.StartsWith("Could not save settings to ", Assert.Single(log.Entries).Message);
+        }
+        finally { File.Delete(folder); }
+        Directory.CreateDirectory(folder);
     }
 
     [Fact]
