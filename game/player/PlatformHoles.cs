@@ -24,8 +24,8 @@ public sealed class PlatformHoles : Behaviour
     /// <summary>Told by a cell's block or piece as it is removed.</summary>
     internal void fillerGone(SceneObject filler)
     {
-        // The whole level going takes the holes with it.
-        if (!this.Exists() || gameObject.DestructionRequested) return;
+        // A platform or a whole level going takes its holes with it.
+        if (!this.Exists() || gameObject.DestructionRequested || filler.Parent is { DestructionRequested: true }) return;
         changed = true;
         for (int i = 0; i < cells.Count; i++)
             if (ReferenceEquals(cells[i].block, filler)) cells[i].MakeLips();
