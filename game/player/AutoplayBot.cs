@@ -55,6 +55,8 @@ public sealed class AutoplayBot : IInputSource
     readonly float[] watchedSince = new float[MaxIncoming];
     /// <summary>Without predicting landings: where the avatar stood when a watched ball came visibly close; NaN until then.</summary>
     readonly Vector2[] watchedThreat = new Vector2[MaxIncoming];
+    /// <summary>Per root at the last look: the root, how many behaviours it held, and its rigid body.</summary>
+    readonly List<(SceneObject? root, int behaviours, Rigidbody? body)> rootBodies = new();
     readonly Vector3[] opponentSeen = new Vector3[SeenFrames];
     readonly float[] opponentSeenAt = new float[SeenFrames];
     int opponentSeenCount, opponentSeenNext;
@@ -277,7 +279,7 @@ public sealed class AutoplayBot : IInputSource
         for (int i = 0; i < roots.Count && incomingCount < MaxIncoming; i++)
         {
             var o = roots[i];
-            if (!flyingAtPlayer(o, out var rb)) continue;
+            if (!flyingAtPlayer(i, o, out var rb)) continue;
             int slot = watch(o, now);
             if (slot < 0 || now - watchedSince[slot] < skill.BallNoticeSeconds) continue;
             var p = o.Position;
@@ -303,21 +305,38 @@ public sealed class AutoplayBot : IInputSource
     /// prop aiming at the player), or any other body falling free toward the player (a rocket is its
     /// own projectile). The player's own balls and the avatars are not.
     /// </summary>
-    static bool flyingAtPlayer(SceneObject o, out Rigidbody rb)
+    bool flyingAtPlayer(int rootIndex, SceneObject o, out Rigidbody rb)
     {
-        rb = rigidbodyOf(o)!;
+        rb = rigidbodyOf(rootIndex, o)!;
         if (rb == null || rb.isKinematic || !rb.useGravity || o.CompareTag("Player") || o.CompareTag("Ai")) return false;
         if (o.GetComponent<TheBall>() is { } ball) return ball.isAi;
         return rb.velocity.Z < 0f;
     }
 
-    /// <summary>The object's rigid body, if it has one: asked of every root each frame, so a plain loop rather than a generic lookup.</summary>
-    static Rigidbody? rigidbodyOf(SceneObject o)
+    /// <summary>
+    /// The rigid body of the root at <paramref name="rootIndex"/>, if it has one. Asked of every root
+    /// every frame, so kept from the last look while the same root holds as many behaviours: they are
+    /// only ever added, and go only with their object.
+    /// </summary>
+    Rigidbody? rigidbodyOf(int rootIndex, SceneObject o)
     {
         var components = o.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Rigidbody rb && rb.Exists()) return rb;
-        return null;
+        int count = components.Count;
+        if (rootIndex < rootBodies.Count)
+        {
+            var seen = rootBodies[rootIndex];
+            if (ReferenceEquals(seen.root, o) && seen.behaviours == count) return seen.body;
+        }
+        Rigidbody? body = null;
+        for (int i = 0; i < count && body == null; i++)
+            if (components[i] is Rigidbody rb && rb.Exists()) body = rb;
+        if (rootIndex < rootBodies.Count) rootBodies[rootIndex] = (o, count, body);
+        else
+        {
+            while (rootBodies.Count < rootIndex) rootBodies.Add(default);
+            rootBodies.Add((o, count, body));
+        }
+        return body;
     }
 
     /// <summary>The watch slot of <paramref name="ball"/>; a ball not yet watched is watched from now. -1 when every slot is taken.</summary>
