@@ -164,21 +164,25 @@ public class BotSkillTests
         Assert.InRange(after, earliest, latest);
     }
 
-    [Fact]
-    public void The_expert_steps_away_from_any_body_falling_at_it_0_3_s_after_its_launch()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_expert_steps_away_from_any_body_falling_at_it_0_3_s_after_its_launch(bool bodyGivenToAnObjectAlreadyThere)
     {
         // Not a ball: a bare body on a ballistic arc from the opponent's side, as a prop launches
-        // itself. Twin duels again; the paths part when the expert has read the arc.
+        // itself; either a new object or one that stood in the scene without a body until now. Twin
+        // duels again; the paths part when the expert has read the arc.
         const float launchAt = 1.5f;
-        var quiet = Trace(BotSkill.Expert, launchAt + 1.5f, null, _ => { });
+        Action<GameFixture>? setup = bodyGivenToAnObjectAlreadyThere ? game => game.Engine.CreateObject("Projectile") : null;
+        var quiet = Trace(BotSkill.Expert, launchAt + 1.5f, null, _ => { }, setup);
         var launched = Trace(BotSkill.Expert, launchAt + 1.5f, launchAt, game =>
         {
-            var body = game.Engine.CreateObject("Projectile");
+            var body = bodyGivenToAnObjectAlreadyThere ? game.Find("Projectile") : game.Engine.CreateObject("Projectile");
             body.Position = Ai.instance!.Position + new Vector3(0f, 1.5f, 0f);
             var rb = body.AddComponent<Rigidbody>(r => r.mass = 1f);
             var at = PlayerController.instance!.Position + Vector3.UnitY;
             rb.AddForce(ProjectileHelper.ComputeVelocityToHitTargetAtTime(body.Position, at, ProjectileHelper.LaunchGravity, 1.2f), ForceMode.Impulse);
-        });
+        }, setup);
         int launchFrame = launched.FindIndex(x => x.acted);
         int parted = Enumerable.Range(0, launched.Count).First(i => launched[i].avatar != quiet[i].avatar);
         Assert.InRange(launched[parted].time - launched[launchFrame].time, 0.3f, 0.3f + 3 * GameFixture.FrameLength);
@@ -250,10 +254,11 @@ public class BotSkillTests
         Assert.InRange(avatar.Position.X, edge - 0.25f - 0.05f, edge - 0.25f + 0.05f);
     }
 
-    /// <summary>The avatar's position per frame of level 1's duel; with <paramref name="actAt"/>, <paramref name="act"/> is done at that time after play.</summary>
-    static List<(float time, Vector3 avatar, bool acted)> Trace(BotSkill skill, float seconds, float? actAt, Action<GameFixture> act)
+    /// <summary>The avatar's position per frame of level 1's duel, after <paramref name="setup"/> at play; with <paramref name="actAt"/>, <paramref name="act"/> is done at that time after play.</summary>
+    static List<(float time, Vector3 avatar, bool acted)> Trace(BotSkill skill, float seconds, float? actAt, Action<GameFixture> act, Action<GameFixture>? setup = null)
     {
         using var game = Start(skill);
+        setup?.Invoke(game);
         float playAt = game.Now;
         var trace = new List<(float, Vector3, bool)>();
         bool acted = false;
