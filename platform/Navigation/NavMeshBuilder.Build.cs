@@ -73,9 +73,8 @@ public sealed partial class NavMeshBuilder
 
     /// <summary>
     /// Lists this build's walkable boxes with their faces, reusing the faces of the last build that
-    /// still hold; true when the list differs from the last build's. The world keeps its colliders in
-    /// a stable order, so this build's boxes are the last build's with some left out and new ones
-    /// among them: each is looked for from just past the one matched before it.
+    /// still hold; true when the list differs from the last build's. Nearly always the boxes are the
+    /// last build's, in the same order, and the list is brought up to date where it lies.
     /// </summary>
     bool CollectSources()
     {
@@ -88,9 +87,36 @@ public sealed partial class NavMeshBuilder
             boxesOf = physics;
             boxesAt = physics.ColliderChanges;
         }
-        nextSources.Clear();
         var known = CollectionsMarshal.AsSpan(sources);
         bool changed = false;
+        int kept = 0;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var box = boxes[i];
+            var o = box.gameObject;
+            if (box.isTrigger || !box.Enabled || !IsWalkable(o)) continue;
+            long placedAt = LastPlacedAt(o);
+            if (placedAt < 0) continue;
+            if (kept == known.Length || !ReferenceEquals(known[kept].Box, box)) return Rematch(changed);
+            ref var source = ref known[kept++];
+            if (!StillHolds(source, box, placedAt))
+            {
+                source = new Source(box, FaceOf(o, box), Engine.placementCount);
+                changed = true;
+            }
+        }
+        return kept < known.Length ? Rematch(changed) : changed;
+    }
+
+    /// <summary>
+    /// Lists the walkable boxes when some came or went since the last build. The world keeps its
+    /// colliders in a stable order, so this build's boxes are the last build's with some left out and
+    /// new ones among them: each is looked for from just past the one matched before it.
+    /// </summary>
+    bool Rematch(bool changed)
+    {
+        nextSources.Clear();
+        var known = CollectionsMarshal.AsSpan(sources);
         int next = 0;
         for (int i = 0; i < boxes.Count; i++)
         {
@@ -106,7 +132,7 @@ public sealed partial class NavMeshBuilder
                 if (k > next) changed = true;
                 next = k + 1;
                 ref readonly var source = ref known[k];
-                if (source.PlacementCount >= placedAt && source.Center == box.center && source.Size == box.size)
+                if (StillHolds(source, box, placedAt))
                 {
                     nextSources.Add(source);
                     continue;
@@ -119,6 +145,9 @@ public sealed partial class NavMeshBuilder
         (sources, nextSources) = (nextSources, sources);
         return changed;
     }
+
+    static bool StillHolds(in Source source, BoxCollider box, long placedAt) =>
+        source.PlacementCount >= placedAt && source.Center == box.center && source.Size == box.size;
 
     /// <summary>The latest placement stamp of the object and its parents; -1 when one of them is asked to be destroyed.</summary>
     static long LastPlacedAt(SceneObject o)

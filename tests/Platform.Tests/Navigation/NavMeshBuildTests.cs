@@ -88,6 +88,7 @@ public class NavMeshBuildTests : PlatformScene
     [InlineData("turn the holder", 24)]
     [InlineData("resize a box", 26)]
     [InlineData("add a block", 28)]
+    [InlineData("break a block and enable another's collider", 24)]
     [InlineData("disable a collider", 20)]
     [InlineData("disable a collider, build, enable it", 24)]
     [InlineData("deactivate a block", 20)]
@@ -110,6 +111,13 @@ public class NavMeshBuildTests : PlatformScene
             case "turn the holder": holder.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); break;
             case "resize a box": block.GetComponent<BoxCollider>()!.size = new Vector3(2, 1, 1); break;
             case "add a block": AddBlock(3, 0); break;
+            case "break a block and enable another's collider":
+                var spare = AddBlock(3, 0).GetComponent<BoxCollider>()!;
+                spare.Enabled = false;
+                builder.BuildNavMesh();
+                Break(0, 0);
+                spare.Enabled = true;
+                break;
             case "disable a collider": block.GetComponent<BoxCollider>()!.Enabled = false; break;
             case "disable a collider, build, enable it":
                 block.GetComponent<BoxCollider>()!.Enabled = false;
