@@ -145,6 +145,7 @@ public sealed class AutoplayBot : IInputSource
         playerThrower = player!.GetComponent<BallThrower>();
         bonusBall = null;
         playerBlocks = null;
+        rootBodies.Clear();
         var roots = engine.RootObjects;
         for (int i = 0; i < roots.Count; i++)
             if (roots[i].Name == "PlayerBlocks") playerBlocks = roots[i];
