@@ -31,12 +31,16 @@ public static partial class ArenaLook
         foreach (var p in pieces)
             if (grid.TryCellAt(p.Position, out int c, out int r) && blocks[c, r] == null) blocks[c, r] = p;
         var holes = engine.CreateObject(name);
+        var cells = new List<HoleCell>(grid.Rows * grid.Columns);
         for (int r = 0; r < grid.Rows; r++)
             for (int c = 0; c < grid.Columns; c++)
-                BuildHole(engine, holes, grid, blocks, c, r, water);
+                cells.Add(BuildHole(engine, holes, grid, blocks, c, r, water));
+        var platformHoles = holes.AddComponent<PlatformHoles>(p => p.cells = cells);
+        foreach (var filler in blocks)
+            filler?.AddComponent<CellFiller>(f => f.holes = platformHoles);
     }
 
-    static void BuildHole(Engine engine, SceneObject holes, PlatformGrid grid, SceneObject?[,] blocks, int column, int row, Material? water)
+    static HoleCell BuildHole(Engine engine, SceneObject holes, PlatformGrid grid, SceneObject?[,] blocks, int column, int row, Material? water)
     {
         var centre = grid.CellCentre(column, row);
         var cell = engine.CreateObject($"Hole {column},{row}", holes);
@@ -55,6 +59,7 @@ public static partial class ArenaLook
         {
             h.block = blocks[column, row];
             h.pit = pit;
+            h.lipShapes.Capacity = sides.Length * LipsPerEdge;
         });
         for (int s = 0; s < sides.Length; s++)
         {
@@ -64,12 +69,17 @@ public static partial class ArenaLook
             var neighbour = blocks[c, r]!;
             hole.neighbours.Add(neighbour);
             var toNeighbour = grid.CellCentre(c, r) - centre;
-            for (int k = 0; k < LipsPerEdge; k++) hole.lips.Add(Lip(engine, neighbour, centre, toNeighbour, grid.Size, Jitter(column, row, s, k)));
+            for (int k = 0; k < LipsPerEdge; k++) hole.lipShapes.Add(Lip(neighbour, centre, toNeighbour, grid.Size, Jitter(column, row, s, k)));
         }
+        return hole;
     }
 
-    /// <summary>A chunk hanging off the neighbour's edge into the hole, tilted, so the rim reads as broken rather than cut.</summary>
-    static SceneObject Lip(Engine engine, SceneObject neighbour, Vector3 holeCentre, Vector3 toNeighbour, float size, Vector4 j)
+    /// <summary>
+    /// A chunk hanging off the neighbour's edge into the hole, tilted, so the rim reads as broken
+    /// rather than cut. Only its shape is worked out here: the hole makes it the first time it opens,
+    /// as many holes never open and a level would otherwise carry hundreds of hidden chunks.
+    /// </summary>
+    static LipShape Lip(SceneObject neighbour, Vector3 holeCentre, Vector3 toNeighbour, float size, Vector4 j)
     {
         var inward = -Vector3.Normalize(toNeighbour);
         var along = new Vector3(inward.Z, 0f, -inward.X);
@@ -77,20 +87,15 @@ public static partial class ArenaLook
         float slot = (j.X - 0.5f) * size * 0.7f;
         var chunk = new Vector3(size * (0.22f + 0.12f * j.Y), size * (0.12f + 0.12f * j.Z), size * (0.08f + 0.06f * j.W));
         var world = face + along * slot + inward * (chunk.Z * 0.35f) - new Vector3(0f, chunk.Y * 0.5f + 0.01f, 0f);
-        var lip = engine.CreateObject("Lip", neighbour);
         var scale = neighbour.LossyScale;
-        lip.LocalPosition = (world - neighbour.Position) / scale;
         float yaw = MathF.Atan2(along.X, along.Z) * 180f / MathF.PI + (j.Y - 0.5f) * 30f;
-        lip.LocalRotation = Euler.ToQuaternion(new Vector3((j.Z - 0.5f) * 40f, yaw, (j.W - 0.5f) * 30f));
-        // Sized in world units whatever the block's own scale; turned lips stay close to their size.
-        lip.LocalScale = new Vector3(chunk.Z, chunk.Y, chunk.X) / scale;
-        lip.SetActive(false);
-        lip.AddComponent<MeshRenderer>(m =>
-        {
-            m.Mesh = MeshKind.Cube;
-            m.sharedMaterial = neighbour.GetComponent<MeshRenderer>()?.sharedMaterial;
-        });
-        return lip;
+        return new LipShape(
+            neighbour,
+            (world - neighbour.Position) / scale,
+            Euler.ToQuaternion(new Vector3((j.Z - 0.5f) * 40f, yaw, (j.W - 0.5f) * 30f)),
+            // Sized in world units whatever the block's own scale; turned lips stay close to their size.
+            new Vector3(chunk.Z, chunk.Y, chunk.X) / scale,
+            neighbour.GetComponent<MeshRenderer>()?.sharedMaterial);
     }
 
     /// <summary>Four numbers in [0, 1) fixed by the cell, side and chunk: every level shows the same rim, and the game's random draws are left alone.</summary>

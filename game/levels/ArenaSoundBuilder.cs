@@ -16,20 +16,43 @@ public static class ArenaSoundBuilder
         engine.CollectObjects(all);
         foreach (var o in all)
         {
-            if (o.GetComponent<Block>() is { shatterFx: { } shatter }) SoundCues.Add(shatter, sounds.shatter);
-            if (o.GetComponent<ColorID>() is { shatterPrefab: { } shards }) SoundCues.Add(shards, sounds.shatter);
-            if (o.GetComponent<KillTrigger>() is { waterSplash: { } splash }) SoundCues.Add(splash, sounds.splash);
-            if (o.GetComponent<BonusPrize>() is { } prize)
+            var (block, piece, water, prize, thrower) = SoundedParts(o);
+            if (block is { shatterFx: { } shatter }) SoundCues.Add(shatter, sounds.shatter);
+            if (piece is { shatterPrefab: { } shards }) SoundCues.Add(shards, sounds.shatter);
+            if (water is { waterSplash: { } splash }) SoundCues.Add(splash, sounds.splash);
+            if (prize != null)
             {
                 if (prize.hitFx != null) SoundCues.Add(prize.hitFx, sounds.prizeHit);
                 if (prize.coinsGroup != null) SoundCues.Add(prize.coinsGroup, sounds.coinBurst);
             }
-            if (o.GetComponent<BallThrower>() is { } thrower)
+            if (thrower != null)
             {
                 if (thrower.ballPrefab != null) SoundCues.Add(thrower.ballPrefab, sounds.throwBall);
                 AddFall(engine, o, data, sounds);
             }
         }
+    }
+
+    /// <summary>The first of each kind of behaviour that has a sound to give, found in one look over the object's behaviours.</summary>
+    static (Block?, ColorID?, KillTrigger?, BonusPrize?, BallThrower?) SoundedParts(SceneObject o)
+    {
+        Block? block = null;
+        ColorID? piece = null;
+        KillTrigger? water = null;
+        BonusPrize? prize = null;
+        BallThrower? thrower = null;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Exists()) continue;
+            if (c is Block b) block ??= b;
+            else if (c is ColorID p) piece ??= p;
+            else if (c is KillTrigger k) water ??= k;
+            else if (c is BonusPrize z) prize ??= z;
+            else if (c is BallThrower t) thrower ??= t;
+        }
+        return (block, piece, water, prize, thrower);
     }
 
     static void AddFall(Engine engine, SceneObject avatar, ArenaData data, SoundData sounds)

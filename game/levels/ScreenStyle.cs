@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Duel.Platform;
 
@@ -41,11 +42,19 @@ static class ScreenStyle
         t.duration = 0.45f;
     });
 
-    /// <summary>A flag texture from its stripes.</summary>
+    /// <summary>
+    /// Flags already drawn, by name, direction and stripes: every level shows the same countries and
+    /// opponent balls, so each is drawn once per run (and uploaded once by the window) rather than once per level.
+    /// </summary>
+    static readonly ConcurrentDictionary<string, Texture> flags = new();
+
+    /// <summary>A flag texture from its stripes; the same texture for the same flag. Never drawn on afterwards.</summary>
     public static Texture Flag(string name, FlagData flag, string file, string field)
     {
+        string key = $"{name}|{flag.vertical}|{string.Join("|", flag.stripes)}";
+        if (flags.TryGetValue(key, out var known)) return known;
         var stripes = new Color[flag.stripes.Count];
         for (int i = 0; i < stripes.Length; i++) stripes[i] = LevelDataLoader.ParseColor(file, $"{field}[{i}]", flag.stripes[i]);
-        return Texture.Stripes(name, FlagPixelsWide, FlagPixelsHigh, flag.vertical, stripes);
+        return flags.GetOrAdd(key, Texture.Stripes(name, FlagPixelsWide, FlagPixelsHigh, flag.vertical, stripes));
     }
 }

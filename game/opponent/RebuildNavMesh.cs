@@ -1,3 +1,4 @@
+using System.Collections;
 using Duel.Platform;
 
 namespace Duel.Game;
@@ -11,8 +12,14 @@ public sealed class RebuildNavMesh : Behaviour
 
     public NavMeshBuilder? navMeshBuilder;
     bool canRebuild = true;
+    /// <summary>The wait after each rebuild: one routine object that each rebuild starts again, so that ten rebuilds a second allocate nothing.</summary>
+    CooledDownDelay? cooledDownDelay;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        cooledDownDelay = new CooledDownDelay(this);
+    }
 
     protected override void Start() => rebuildNavMesh();
 
@@ -21,13 +28,33 @@ public sealed class RebuildNavMesh : Behaviour
         if (!canRebuild) return;
         canRebuild = false;
         navMeshBuilder!.BuildNavMesh();
-        StartRoutine(cooledDownDelay());
+        StartRoutine(cooledDownDelay!);
     }
 
-    IEnumerator<Wait> cooledDownDelay()
+    /// <summary>Waits 0.1 s, then lets the next rebuild happen and makes it, which starts this routine again.</summary>
+    sealed class CooledDownDelay(RebuildNavMesh owner) : IEnumerator<Wait>
     {
-        yield return Wait.Seconds(RebuildInterval);
-        canRebuild = true;
-        rebuildNavMesh();
+        bool waited;
+
+        public Wait Current => Wait.Seconds(RebuildInterval);
+        object IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                return true;
+            }
+            // Ready for a fresh start before the rebuild below starts it again.
+            waited = false;
+            owner.canRebuild = true;
+            owner.rebuildNavMesh();
+            return false;
+        }
+
+        public void Reset() => waited = false;
+
+        public void Dispose() { }
     }
 }

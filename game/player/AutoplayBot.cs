@@ -44,6 +44,9 @@ public sealed class AutoplayBot : IInputSource
     readonly ScriptedInput hand = new();
     bool holding;
     PlayerController? player;
+    BallThrower? playerThrower;
+    Ai? footingOwner;
+    RaycastSides? opponentFooting;
     SceneObject? playerBlocks;
     SceneObject? bonusBall;
     readonly Vector2[] incoming = new Vector2[MaxIncoming];
@@ -52,6 +55,8 @@ public sealed class AutoplayBot : IInputSource
     readonly float[] watchedSince = new float[MaxIncoming];
     /// <summary>Without predicting landings: where the avatar stood when a watched ball came visibly close; NaN until then.</summary>
     readonly Vector2[] watchedThreat = new Vector2[MaxIncoming];
+    /// <summary>Per root at the last look: the root, how many behaviours it held, and its rigid body.</summary>
+    readonly List<(SceneObject? root, int behaviours, Rigidbody? body)> rootBodies = new();
     readonly Vector3[] opponentSeen = new Vector3[SeenFrames];
     readonly float[] opponentSeenAt = new float[SeenFrames];
     int opponentSeenCount, opponentSeenNext;
@@ -61,6 +66,8 @@ public sealed class AutoplayBot : IInputSource
     float releasedAt;
     /// <summary>This frame's standing blocks of the player, centre and half-width: every candidate walk is checked against all of them.</summary>
     readonly List<(Vector3 centre, float half)> liveBlocks = new();
+    /// <summary>Each live block's score as a place to stand; the most a float holds for one not to stand on.</summary>
+    readonly List<float> blockScores = new();
     int lastUnder;
     /// <summary>Real seconds between two looks for a screen button, so a watcher sees each screen.</summary>
     const float ButtonLookInterval = 0.6f;
@@ -106,9 +113,9 @@ public sealed class AutoplayBot : IInputSource
             if (!bonus.didIShootLAst()) click();
             else steerBall(bonus);
         }
-        else if (GameEventHolder.instance.Exists() && Ai.instance.Exists() && !Ai.instance!.GetComponent<RaycastSides>()!.AmiDead())
+        else if (GameEventHolder.instance.Exists() && Ai.instance.Exists() && !footingOf(Ai.instance!).AmiDead())
         {
-            duel(Ai.instance.Position);
+            duel(Ai.instance!.Position);
         }
         else if (Ai.instance.Exists())
         {
@@ -120,15 +127,32 @@ public sealed class AutoplayBot : IInputSource
         }
     }
 
+    /// <summary>The opponent's footing probes, looked up once per opponent rather than every frame.</summary>
+    RaycastSides footingOf(Ai opponent)
+    {
+        if (!ReferenceEquals(footingOwner, opponent))
+        {
+            footingOwner = opponent;
+            opponentFooting = opponent.GetComponent<RaycastSides>();
+        }
+        return opponentFooting!;
+    }
+
     void meetLevel()
     {
         player = PlayerController.instance;
+        playerThrower = player!.GetComponent<BallThrower>();
         bonusBall = null;
         playerBlocks = null;
+        rootBodies.Clear();
         var roots = engine.RootObjects;
         for (int i = 0; i < roots.Count; i++)
             if (roots[i].Name == "PlayerBlocks") playerBlocks = roots[i];
-        if (playerBlocks != null) liveBlocks.EnsureCapacity(playerBlocks.ChildCount);
+        if (playerBlocks != null)
+        {
+            liveBlocks.EnsureCapacity(playerBlocks.ChildCount);
+            blockScores.EnsureCapacity(playerBlocks.ChildCount);
+        }
         opponentSeenCount = opponentSeenNext = 0;
         drawIntent();
         // A late eye lets go of its first ball no sooner than it has taken in the duel.
@@ -149,7 +173,7 @@ public sealed class AutoplayBot : IInputSource
         watchIncoming();
         var at = player!.Position;
         var speed = walkTo(standingFor(aimX, at), at);
-        var thrower = player.GetComponent<BallThrower>();
+        var thrower = playerThrower;
         float letGoWithin = hasty ? skill.HastyLine : InLine;
         if (holding && MathF.Abs(aimX - at.X) < letGoWithin && thrower != null && thrower.isReadyAfterCoolDown
             && now - releasedAt >= reaction)
@@ -198,34 +222,48 @@ public sealed class AutoplayBot : IInputSource
         return seen;
     }
 
-    /// <summary>The block of the player's own platform nearest to the opponent's line, preferring the avatar's own row.</summary>
+    /// <summary>
+    /// The block of the player's own platform nearest to the opponent's line, preferring the avatar's
+    /// own row: of the blocks away from where balls come down and with a safe walk to them, the one
+    /// of the lowest score, the first in the platform's order among equals.
+    /// </summary>
     Vector3 standingFor(float lineX, Vector3 at)
     {
         if (!playerBlocks.Exists() || playerBlocks!.ChildCount == 0) return new Vector3(lineX, at.Y, at.Z);
         liveBlocks.Clear();
+        blockScores.Clear();
         for (int i = 0; i < playerBlocks.ChildCount; i++)
         {
             var block = playerBlocks.GetChild(i);
-            if (!block.IsDestroyed) liveBlocks.Add((block.Position, block.LossyScale.X / 2f));
-        }
-        // Nowhere safe to go: stay put rather than walk an unchecked line.
-        Vector3 best = at;
-        float bestScore = float.MaxValue;
-        float inside = playerBlocks.GetChild(0).LossyScale.X / 2f - InLine;
-        foreach (var (p, _) in liveBlocks)
-        {
+            if (block.IsDestroyed) continue;
+            var p = block.Position;
+            liveBlocks.Add((p, block.LossyScale.X / 2f));
             float score = MathF.Abs(p.X - lineX) + DepthWeight * MathF.Abs(p.Z - at.Z);
-            if (score >= bestScore || threatened(p)) continue;
+            blockScores.Add(threatened(p) ? float.MaxValue : score);
+        }
+        float inside = playerBlocks.GetChild(0).LossyScale.X / 2f - InLine;
+        // The walk is the dear test: the blocks are tried from the best score on, and only until one
+        // has a safe walk.
+        while (true)
+        {
+            int pick = -1;
+            float pickScore = float.MaxValue;
+            for (int i = 0; i < blockScores.Count; i++)
+                if (blockScores[i] < pickScore)
+                {
+                    pick = i;
+                    pickScore = blockScores[i];
+                }
+            // Nowhere safe to go: stay put rather than walk an unchecked line.
+            if (pick < 0) return at;
+            var p = liveBlocks[pick].centre;
             // In line with the opponent as far as this block allows. The walk to that point is the
             // one checked for holes: checking the line to the block's centre instead let the avatar
             // cut across the corner of a gap beside it and drop into the water.
             var goal = new Vector3(Math.Clamp(lineX, p.X - inside, p.X + inside), at.Y, p.Z);
-            // The walk is checked last and only for a block that would win: it is the dear test.
-            if (!safePath(at, goal)) continue;
-            bestScore = score;
-            best = goal;
+            if (safePath(at, goal)) return goal;
+            blockScores[pick] = float.MaxValue;
         }
-        return best;
     }
 
     /// <summary>
@@ -241,7 +279,7 @@ public sealed class AutoplayBot : IInputSource
         for (int i = 0; i < roots.Count && incomingCount < MaxIncoming; i++)
         {
             var o = roots[i];
-            if (!flyingAtPlayer(o, out var rb)) continue;
+            if (!flyingAtPlayer(i, o, out var rb)) continue;
             int slot = watch(o, now);
             if (slot < 0 || now - watchedSince[slot] < skill.BallNoticeSeconds) continue;
             var p = o.Position;
@@ -267,12 +305,38 @@ public sealed class AutoplayBot : IInputSource
     /// prop aiming at the player), or any other body falling free toward the player (a rocket is its
     /// own projectile). The player's own balls and the avatars are not.
     /// </summary>
-    static bool flyingAtPlayer(SceneObject o, out Rigidbody rb)
+    bool flyingAtPlayer(int rootIndex, SceneObject o, out Rigidbody rb)
     {
-        rb = o.GetComponent<Rigidbody>()!;
+        rb = rigidbodyOf(rootIndex, o)!;
         if (rb == null || rb.isKinematic || !rb.useGravity || o.CompareTag("Player") || o.CompareTag("Ai")) return false;
         if (o.GetComponent<TheBall>() is { } ball) return ball.isAi;
         return rb.velocity.Z < 0f;
+    }
+
+    /// <summary>
+    /// The rigid body of the root at <paramref name="rootIndex"/>, if it has one. Asked of every root
+    /// every frame, so kept from the last look while the same root holds as many behaviours: they are
+    /// only ever added, and go only with their object.
+    /// </summary>
+    Rigidbody? rigidbodyOf(int rootIndex, SceneObject o)
+    {
+        var components = o.Components;
+        int count = components.Count;
+        if (rootIndex < rootBodies.Count)
+        {
+            var seen = rootBodies[rootIndex];
+            if (ReferenceEquals(seen.root, o) && seen.behaviours == count) return seen.body;
+        }
+        Rigidbody? body = null;
+        for (int i = 0; i < count && body == null; i++)
+            if (components[i] is Rigidbody rb && rb.Exists()) body = rb;
+        if (rootIndex < rootBodies.Count) rootBodies[rootIndex] = (o, count, body);
+        else
+        {
+            while (rootBodies.Count < rootIndex) rootBodies.Add(default);
+            rootBodies.Add((o, count, body));
+        }
+        return body;
     }
 
     /// <summary>The watch slot of <paramref name="ball"/>; a ball not yet watched is watched from now. -1 when every slot is taken.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Duel.Platform;
 
 namespace Duel.Game;
@@ -6,31 +7,33 @@ namespace Duel.Game;
 /// A cell of a platform seen as a possible hole: while its block is missing (a gap in the layout or
 /// a broken block) and a neighbour still stands, the water shows a little way down in it and the
 /// standing neighbours show broken lips along its rim. The lips belong to their neighbours and go
-/// with them.
+/// with them; they are made from their shapes when the block breaks (or the hole first opens). Its
+/// platform's <see cref="PlatformHoles"/> tells it when to look.
 /// </summary>
 public sealed class HoleCell : Behaviour
 {
     /// <summary>The cell's own block; none for a gap in the layout.</summary>
     public SceneObject? block;
     public List<SceneObject> neighbours = new();
-    /// <summary>Broken-edge pieces, each a child of the neighbour whose edge it chips.</summary>
+    /// <summary>How each broken-edge piece hangs off its neighbour, in the neighbour's own frame.</summary>
+    public List<LipShape> lipShapes = new();
+    /// <summary>Broken-edge pieces, each a child of the neighbour whose edge it chips; empty until the hole's block breaks or the hole first opens.</summary>
     public List<SceneObject> lips = new();
     /// <summary>The water surface seen down the hole.</summary>
     public SceneObject? pit;
     bool open;
+    bool lipsMade;
 
     public bool IsOpen => open;
 
-    protected override void Start() => Refresh();
-
-    protected override void Update() => Refresh();
-
-    void Refresh()
+    /// <summary>Opens or closes the hole as its block and neighbours now stand.</summary>
+    internal void Refresh()
     {
         bool nowOpen = !block.Exists() && AnyNeighbourStands();
         if (nowOpen == open) return;
         open = nowOpen;
         pit?.SetActive(open);
+        if (open) MakeLips();
         for (int i = 0; i < lips.Count; i++)
             if (lips[i].Exists()) lips[i].SetActive(open);
     }
@@ -41,4 +44,33 @@ public sealed class HoleCell : Behaviour
             if (neighbours[i].Exists()) return true;
         return false;
     }
+
+    /// <summary>
+    /// Makes the lips, once, shown only while the hole is open. A neighbour gone or going would take
+    /// its lips with it, so it gets none.
+    /// </summary>
+    internal void MakeLips()
+    {
+        if (lipsMade) return;
+        lipsMade = true;
+        for (int i = 0; i < lipShapes.Count; i++)
+        {
+            var shape = lipShapes[i];
+            if (!shape.neighbour.Exists() || shape.neighbour.DestructionRequested) continue;
+            var lip = Engine.CreateObject("Lip", shape.neighbour);
+            lip.SetActive(open);
+            lip.LocalPosition = shape.localPosition;
+            lip.LocalRotation = shape.localRotation;
+            lip.LocalScale = shape.localScale;
+            lip.AddComponent<MeshRenderer>(m =>
+            {
+                m.Mesh = MeshKind.Cube;
+                m.sharedMaterial = shape.material;
+            });
+            lips.Add(lip);
+        }
+    }
 }
+
+/// <summary>A broken-edge piece of a hole's rim: the neighbour it hangs off, its placement in that neighbour's frame and its material.</summary>
+public readonly record struct LipShape(SceneObject neighbour, Vector3 localPosition, Quaternion localRotation, Vector3 localScale, Material? material);

@@ -1,14 +1,21 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Duel.Platform;
 
 /// <summary>
-/// A build walks the scene once, takes the top face of every walkable box collider (the top of its
-/// world bounding box, so a turned block still counts by its footprint), sizes the grid to hold them
-/// all and marks every cell whose centre lies on a face. Objects already asked to be destroyed are
-/// left out: a block broken this frame is gone for the agents at once, not one frame later.
-/// The face list and the grid keep their storage between builds, so a rebuild of an unchanged
-/// arena allocates nothing.
+/// A build takes the top face of every walkable box collider (the top of its world bounding box, so
+/// a turned block still counts by its footprint), sizes the grid to hold them all and marks every
+/// cell whose centre lies on a face. Objects already asked to be destroyed are left out: a block
+/// broken this frame is gone for the agents at once, not one frame later.
+///
+/// A build costs what changed since the last one. The boxes come from the physics world, which holds
+/// exactly the enabled colliders of active objects, instead of from a walk of the whole scene, and
+/// are asked of it again only when a collider came or went. Each box keeps the face worked out at an
+/// earlier build until its object or one of that object's parents is placed again or the box is
+/// resized. The grid is filled again only when a face came, went or changed (or the grid was emptied
+/// or filled by someone else since); otherwise the build only publishes a new version. The lists and
+/// the grid keep their storage between builds, so a rebuild of an unchanged arena allocates nothing.
 /// </summary>
 public sealed partial class NavMeshBuilder
 {
@@ -21,13 +28,34 @@ public sealed partial class NavMeshBuilder
         public readonly float Top = top;
     }
 
-    List<Face> faces = new();
+    /// <summary>A walkable box with its face and what the face was worked out from.</summary>
+    readonly struct Source(BoxCollider box, Face face, long placementCount)
+    {
+        public readonly BoxCollider Box = box;
+        public readonly Face Face = face;
+        public readonly Vector3 Center = box.center, Size = box.size;
+        /// <summary>The engine's placement count when the face was worked out.</summary>
+        public readonly long PlacementCount = placementCount;
+    }
+
+    /// <summary>The physics world's box colliders as of <see cref="boxesAt"/> of its collider changes.</summary>
+    List<BoxCollider> boxes = new();
+    PhysicsWorld? boxesOf;
+    int boxesAt;
+    List<Source> sources = new();
+    List<Source> nextSources = new();
+    /// <summary>The graph version this builder last published: any other means the grid no longer holds its faces.</summary>
+    int publishedVersion = -1;
 
     public int BuildCount { get; private set; }
 
     protected internal override void OnCloned(Behaviour source)
     {
-        faces = new();
+        boxes = new();
+        boxesOf = null;
+        sources = new();
+        nextSources = new();
+        publishedVersion = -1;
         BuildCount = 0;
     }
 
@@ -35,30 +63,147 @@ public sealed partial class NavMeshBuilder
     public void BuildNavMesh()
     {
         BuildCount++;
-        faces.Clear();
-        var roots = Engine.RootObjects;
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i], default, isRoot: true);
-
+        bool changed = CollectSources();
         var mesh = Engine.GetSystem<NavMesh>();
+        if (changed || mesh.Version != publishedVersion || mesh.CellSize != cellSize || mesh.MaxStepHeight != maxStepHeight)
+            Fill(mesh);
+        mesh.Publish();
+        publishedVersion = mesh.Version;
+    }
+
+    /// <summary>
+    /// Lists this build's walkable boxes with their faces, reusing the faces of the last build that
+    /// still hold; true when the list differs from the last build's. Nearly always the boxes are the
+    /// last build's, in the same order, and the list is brought up to date where it lies.
+    /// </summary>
+    bool CollectSources()
+    {
+        var physics = Engine.FindSystem<PhysicsWorld>();
+        if (physics == null) boxes.Clear();
+        else if (!ReferenceEquals(physics, boxesOf) || physics.ColliderChanges != boxesAt)
+        {
+            boxes.Clear();
+            physics.CollectBoxes(boxes);
+            boxesOf = physics;
+            boxesAt = physics.ColliderChanges;
+        }
+        var known = CollectionsMarshal.AsSpan(sources);
+        bool changed = false;
+        int kept = 0;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var box = boxes[i];
+            var o = box.gameObject;
+            if (box.isTrigger || !box.Enabled || !IsWalkable(o)) continue;
+            long placedAt = LastPlacedAt(o);
+            if (placedAt < 0) continue;
+            if (kept == known.Length || !ReferenceEquals(known[kept].Box, box)) return Rematch(changed);
+            ref var source = ref known[kept++];
+            if (!StillHolds(source, box, placedAt))
+            {
+                source = new Source(box, FaceOf(o, box), Engine.placementCount);
+                changed = true;
+            }
+        }
+        return kept < known.Length ? Rematch(changed) : changed;
+    }
+
+    /// <summary>
+    /// Lists the walkable boxes when some came or went since the last build. The world keeps its
+    /// colliders in a stable order, so this build's boxes are the last build's with some left out and
+    /// new ones among them: each is looked for from just past the one matched before it.
+    /// </summary>
+    bool Rematch(bool changed)
+    {
+        nextSources.Clear();
+        var known = CollectionsMarshal.AsSpan(sources);
+        int next = 0;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var box = boxes[i];
+            var o = box.gameObject;
+            if (box.isTrigger || !box.Enabled || !IsWalkable(o)) continue;
+            long placedAt = LastPlacedAt(o);
+            if (placedAt < 0) continue;
+            int k = next;
+            while (k < known.Length && !ReferenceEquals(known[k].Box, box)) k++;
+            if (k < known.Length)
+            {
+                if (k > next) changed = true;
+                next = k + 1;
+                ref readonly var source = ref known[k];
+                if (StillHolds(source, box, placedAt))
+                {
+                    nextSources.Add(source);
+                    continue;
+                }
+            }
+            changed = true;
+            nextSources.Add(new Source(box, FaceOf(o, box), Engine.placementCount));
+        }
+        if (next < known.Length) changed = true;
+        (sources, nextSources) = (nextSources, sources);
+        return changed;
+    }
+
+    static bool StillHolds(in Source source, BoxCollider box, long placedAt) =>
+        source.PlacementCount >= placedAt && source.Center == box.center && source.Size == box.size;
+
+    /// <summary>The latest placement stamp of the object and its parents; -1 when one of them is asked to be destroyed.</summary>
+    static long LastPlacedAt(SceneObject o)
+    {
+        long latest = 0;
+        for (var p = o; p != null; p = p.Parent)
+        {
+            if (p.destroyPending || p.destroyed) return -1;
+            latest = Math.Max(latest, p.placedAt);
+        }
+        return latest;
+    }
+
+    bool IsWalkable(SceneObject o) =>
+        (layerMask == 0 || (layerMask & (1 << o.Layer)) != 0) &&
+        (string.IsNullOrEmpty(walkableTag) || o.Tag == walkableTag);
+
+    static Face FaceOf(SceneObject o, BoxCollider box)
+    {
+        var position = o.Position;
+        var rotation = o.Rotation;
+        var scale = o.LossyScale;
+        var centre = position + Vector3.Transform(box.center * scale, rotation);
+        var half = Vector3.Abs(box.size * scale) * 0.5f;
+        // Half extents of the turned box's world bounds: |R|·h.
+        var r = Matrix4x4.CreateFromQuaternion(rotation);
+        var extent = new Vector3(
+            MathF.Abs(r.M11) * half.X + MathF.Abs(r.M21) * half.Y + MathF.Abs(r.M31) * half.Z,
+            MathF.Abs(r.M12) * half.X + MathF.Abs(r.M22) * half.Y + MathF.Abs(r.M32) * half.Z,
+            MathF.Abs(r.M13) * half.X + MathF.Abs(r.M23) * half.Y + MathF.Abs(r.M33) * half.Z);
+        return new Face(new Vector2(centre.X - extent.X, centre.Z - extent.Z),
+            new Vector2(centre.X + extent.X, centre.Z + extent.Z), centre.Y + extent.Y);
+    }
+
+    /// <summary>Sizes the grid to hold every face and marks the cells whose centre lies on one.</summary>
+    void Fill(NavMesh mesh)
+    {
         float size = cellSize;
-        if (faces.Count == 0)
+        if (sources.Count == 0)
         {
             mesh.Reset(size, maxStepHeight, 0, 0, 0, 0);
-            mesh.Publish();
             return;
         }
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var f in faces)
+        for (int i = 0; i < sources.Count; i++)
         {
-            min = Vector2.Min(min, f.Min);
-            max = Vector2.Max(max, f.Max);
+            min = Vector2.Min(min, sources[i].Face.Min);
+            max = Vector2.Max(max, sources[i].Face.Max);
         }
         int minX = (int)MathF.Floor(min.X / size), minZ = (int)MathF.Floor(min.Y / size);
         int maxX = (int)MathF.Floor(max.X / size), maxZ = (int)MathF.Floor(max.Y / size);
         mesh.Reset(size, maxStepHeight, minX, minZ, maxX - minX + 1, maxZ - minZ + 1);
-        foreach (var f in faces)
+        for (int i = 0; i < sources.Count; i++)
         {
+            var f = sources[i].Face;
             // Cell i has its centre at (i + 0.5)·size; take the cells whose centre lies on the face.
             int x0 = (int)MathF.Ceiling(f.Min.X / size - 0.5f - EdgeSlack), x1 = (int)MathF.Floor(f.Max.X / size - 0.5f + EdgeSlack);
             int z0 = (int)MathF.Ceiling(f.Min.Y / size - 0.5f - EdgeSlack), z1 = (int)MathF.Floor(f.Max.Y / size - 0.5f + EdgeSlack);
@@ -66,49 +211,5 @@ public sealed partial class NavMeshBuilder
                 for (int x = x0; x <= x1; x++)
                     mesh.Raise(x, z, f.Top);
         }
-        mesh.Publish();
-    }
-
-    /// <summary>
-    /// Walks the tree carrying each object's world placement down to its children, composed as the
-    /// scene object composes it, so that a block's placement is not worked out again from the root.
-    /// </summary>
-    void Collect(SceneObject o, in Placement parentPlacement, bool isRoot)
-    {
-        if (!o.ActiveSelf || o.destroyed || o.destroyPending) return;
-        var placement = isRoot
-            ? new Placement(o.LocalPosition, o.LocalRotation, o.LocalScale)
-            : new Placement(
-                parentPlacement.Position + Vector3.Transform(o.LocalPosition * parentPlacement.Scale, parentPlacement.Rotation),
-                parentPlacement.Rotation * o.LocalRotation,
-                parentPlacement.Scale * o.LocalScale);
-        if (IsWalkable(o))
-        {
-            var components = o.Components;
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is BoxCollider box && box.Enabled && !box.isTrigger) AddFace(placement, box);
-        }
-        var children = o.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], placement, isRoot: false);
-    }
-
-    readonly record struct Placement(Vector3 Position, Quaternion Rotation, Vector3 Scale);
-
-    bool IsWalkable(SceneObject o) =>
-        (layerMask == 0 || (layerMask & (1 << o.Layer)) != 0) &&
-        (string.IsNullOrEmpty(walkableTag) || o.Tag == walkableTag);
-
-    void AddFace(in Placement at, BoxCollider box)
-    {
-        var centre = at.Position + Vector3.Transform(box.center * at.Scale, at.Rotation);
-        var half = Vector3.Abs(box.size * at.Scale) * 0.5f;
-        // Half extents of the turned box's world bounds: |R|·h.
-        var r = Matrix4x4.CreateFromQuaternion(at.Rotation);
-        var extent = new Vector3(
-            MathF.Abs(r.M11) * half.X + MathF.Abs(r.M21) * half.Y + MathF.Abs(r.M31) * half.Z,
-            MathF.Abs(r.M12) * half.X + MathF.Abs(r.M22) * half.Y + MathF.Abs(r.M32) * half.Z,
-            MathF.Abs(r.M13) * half.X + MathF.Abs(r.M23) * half.Y + MathF.Abs(r.M33) * half.Z);
-        faces.Add(new Face(new Vector2(centre.X - extent.X, centre.Z - extent.Z),
-            new Vector2(centre.X + extent.X, centre.Z + extent.Z), centre.Y + extent.Y));
     }
 }

@@ -116,6 +116,12 @@ internal sealed class PhysicsBody
 
     // ---- membership ----
 
+    public void CollectBoxes(List<BoxCollider> into)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i] is BoxCollider box) into.Add(box);
+    }
+
     public void Add(Collider c)
     {
         // A held body's box where it lies was measured without the new shape: it goes where it belongs first.

@@ -143,6 +143,19 @@ public sealed partial class PhysicsWorld
         };
     }
 
+    /// <summary>Counts the colliders attached to and detached from the world: while it stands still, the set of colliders does too.</summary>
+    internal int ColliderChanges { get; private set; }
+
+    /// <summary>
+    /// Adds every box collider in the world to <paramref name="into"/>, triggers included, in no set
+    /// order: the world holds exactly the enabled colliders of active objects, so a caller that wants
+    /// those needs no walk of the scene.
+    /// </summary>
+    internal void CollectBoxes(List<BoxCollider> into)
+    {
+        for (int i = 0; i < bodies.Count; i++) bodies[i].CollectBoxes(into);
+    }
+
     /// <summary>Colliders overlapping the sphere, in a stable order (creation order of the colliders).</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = ~0)
     {

@@ -146,6 +146,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (c.body != null) return;
         if (c.sequence == 0) c.sequence = ++nextColliderSequence;
         BodyOf(c.gameObject).Add(c);
+        ColliderChanges++;
     }
 
     internal void Attach(Rigidbody rb)
@@ -162,6 +163,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (b == null) return;
         b.Remove(c);
         if (b.IsEmpty) Remove(b);
+        ColliderChanges++;
     }
 
     internal void Detach(Rigidbody rb)

@@ -136,7 +136,7 @@ public sealed partial class Engine : IDisposable
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var o = new SceneObject(this, name);
-        if (parent != null) o.SetParent(parent, keepWorld: false);
+        if (parent != null) o.HangUnder(parent);
         else roots.Add(o);
         return o;
     }

@@ -73,7 +73,7 @@ public sealed class SceneObject
     public bool SurvivesSceneLoads => persistent;
 
     /// <summary>True from the moment this object or one of its parents is asked to be destroyed without delay.</summary>
-    internal bool DestructionRequested
+    public bool DestructionRequested
     {
         get
         {
@@ -206,6 +206,17 @@ public sealed class SceneObject
         }
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) engine.OnHierarchyActiveChanged(this, isActive);
+    }
+
+    /// <summary>
+    /// Gives a new object, in no list yet, its parent: what <see cref="SetParent"/> does for it, without
+    /// looking for it among the roots and templates, which a level's thousand children made a build's dearest step.
+    /// </summary>
+    internal void HangUnder(SceneObject newParent)
+    {
+        parent = newParent;
+        newParent.children.Add(this);
+        NoteMoved();
     }
 
     static float SafeDiv(float a, float b) => b == 0 ? a : a / b;

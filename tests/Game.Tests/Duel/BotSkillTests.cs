@@ -164,21 +164,25 @@ public class BotSkillTests
         Assert.InRange(after, earliest, latest);
     }
 
-    [Fact]
-    public void The_expert_steps_away_from_any_body_falling_at_it_0_3_s_after_its_launch()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_expert_steps_away_from_any_body_falling_at_it_0_3_s_after_its_launch(bool bodyGivenToAnObjectAlreadyThere)
     {
         // Not a ball: a bare body on a ballistic arc from the opponent's side, as a prop launches
-        // itself. Twin duels again; the paths part when the expert has read the arc.
+        // itself; either a new object or one that stood in the scene without a body until now. Twin
+        // duels again; the paths part when the expert has read the arc.
         const float launchAt = 1.5f;
-        var quiet = Trace(BotSkill.Expert, launchAt + 1.5f, null, _ => { });
+        Action<GameFixture>? setup = bodyGivenToAnObjectAlreadyThere ? game => game.Engine.CreateObject("Projectile") : null;
+        var quiet = Trace(BotSkill.Expert, launchAt + 1.5f, null, _ => { }, setup);
         var launched = Trace(BotSkill.Expert, launchAt + 1.5f, launchAt, game =>
         {
-            var body = game.Engine.CreateObject("Projectile");
+            var body = bodyGivenToAnObjectAlreadyThere ? game.Find("Projectile") : game.Engine.CreateObject("Projectile");
             body.Position = Ai.instance!.Position + new Vector3(0f, 1.5f, 0f);
             var rb = body.AddComponent<Rigidbody>(r => r.mass = 1f);
             var at = PlayerController.instance!.Position + Vector3.UnitY;
             rb.AddForce(ProjectileHelper.ComputeVelocityToHitTargetAtTime(body.Position, at, ProjectileHelper.LaunchGravity, 1.2f), ForceMode.Impulse);
-        });
+        }, setup);
         int launchFrame = launched.FindIndex(x => x.acted);
         int parted = Enumerable.Range(0, launched.Count).First(i => launched[i].avatar != quiet[i].avatar);
         Assert.InRange(launched[parted].time - launched[launchFrame].time, 0.3f, 0.3f + 3 * GameFixture.FrameLength);
@@ -218,10 +222,43 @@ public class BotSkillTests
         Assert.True(avatar.Position.X > right.Position.X - 0.6f, "did not walk on once it had come down");
     }
 
-    /// <summary>The avatar's position per frame of level 1's duel; with <paramref name="actAt"/>, <paramref name="act"/> is done at that time after play.</summary>
-    static List<(float time, Vector3 avatar, bool acted)> Trace(BotSkill skill, float seconds, float? actAt, Action<GameFixture> act)
+    [Theory]
+    [InlineData(BotSkill.Expert)]
+    [InlineData(BotSkill.Novice)]
+    public void With_water_between_its_block_and_the_opponent_s_line_the_avatar_lines_up_at_the_edge_of_its_own_block(BotSkill skill)
+    {
+        // Only the spawn row is left, with a hole just right of the avatar's block, and the opponent
+        // stands still at the far right: the block past the hole is nearest its line, but the walk
+        // to it crosses water.
+        using var game = Start(skill);
+        var blocks = game.Find("PlayerBlocks");
+        var avatar = PlayerController.instance!;
+        var spawn = avatar.Position;
+        foreach (var block in blocks.Children.ToList())
+            if (MathF.Abs(block.Position.Z - spawn.Z) > 0.1f) game.Engine.Destroy(block);
+        game.Tick();
+        var row = blocks.Children.OrderBy(b => b.Position.X).ToList();
+        int standing = row.FindIndex(b => MathF.Abs(b.Position.X - spawn.X) < 0.1f);
+        Assert.True(standing + 2 < row.Count, "the row goes on past a hole right of the avatar's block");
+        var own = row[standing];
+        game.Engine.Destroy(row[standing + 1]);
+        var ai = Ai.instance!;
+        var farRight = game.Find("AiBlocks").Children.MaxBy(b => b.Position.X)!;
+        ai.GetComponent<NavMeshAgent>()!.isStopped = true;
+        ai.Position = new Vector3(farRight.Position.X, ai.Position.Y, farRight.Position.Z);
+
+        game.TickSeconds(2f);
+        Assert.False(WinLine.instance!.isDead);
+        // As far right on its block as lining up allows: 0.25 inside the edge.
+        float edge = own.Position.X + own.LossyScale.X / 2f;
+        Assert.InRange(avatar.Position.X, edge - 0.25f - 0.05f, edge - 0.25f + 0.05f);
+    }
+
+    /// <summary>The avatar's position per frame of level 1's duel, after <paramref name="setup"/> at play; with <paramref name="actAt"/>, <paramref name="act"/> is done at that time after play.</summary>
+    static List<(float time, Vector3 avatar, bool acted)> Trace(BotSkill skill, float seconds, float? actAt, Action<GameFixture> act, Action<GameFixture>? setup = null)
     {
         using var game = Start(skill);
+        setup?.Invoke(game);
         float playAt = game.Now;
         var trace = new List<(float, Vector3, bool)>();
         bool acted = false;

@@ -63,6 +63,40 @@ public sealed class HoleTests : GameFixture
         Assert.False(corner.pit!.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void A_hole_and_its_lips_show_in_the_frame_after_its_block_breaks_not_while_the_block_still_stands()
+    {
+        StartLevel3();
+        MatchScene.Play();
+        var corner = Hole(0, 0);
+        BlockAt(0, 0).destroyBlock();
+        Tick();
+        Assert.False(corner.IsOpen);
+        Assert.False(corner.pit!.ActiveInHierarchy);
+        Assert.Equal(0, ShownLips(corner));
+        Tick();
+        Assert.True(corner.IsOpen);
+        Assert.True(corner.pit.ActiveInHierarchy);
+        Assert.Equal(6, ShownLips(corner));
+    }
+
+    [Fact]
+    public void A_hole_opened_after_a_neighbour_broke_shows_the_lips_of_the_neighbours_still_standing_only()
+    {
+        StartLevel3();
+        MatchScene.Play();
+        BlockAt(1, 0).destroyBlock();
+        Tick(2);
+        BlockAt(0, 0).destroyBlock();
+        Tick(2);
+        var corner = Hole(0, 0);
+        Assert.True(corner.IsOpen);
+        Assert.Equal(3, ShownLips(corner));
+        var standing = BlockAt(0, 1).gameObject;
+        Assert.All(corner.lips, l => Assert.Same(standing, l.Parent));
+        Assert.All(corner.lips, l => Assert.Equal(0f, l.Position.Y, 0.25f));
+    }
+
     /// <summary>Frames as the window draws them: the game steps, then the scene is gathered for drawing.</summary>
     static void DrawnFrames(GameFixture game, SceneDrawList list, int frames)
     {

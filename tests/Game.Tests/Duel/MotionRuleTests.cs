@@ -70,6 +70,23 @@ public class MotionRuleTests : DuelSceneFixture
     }
 
     [Fact]
+    public void A_rebuild_without_its_builder_ends_the_rebuilds_and_an_outside_call_does_not_start_them_again()
+    {
+        var o = Object("NavMesh");
+        var builder = o.AddComponent<NavMeshBuilder>();
+        var rebuild = o.AddComponent<RebuildNavMesh>(r => r.navMeshBuilder = builder);
+        Tick(30);
+        int before = builder.BuildCount;
+        rebuild.navMeshBuilder = null;
+        Tick(12);
+        Assert.NotEmpty(Errors);
+        rebuild.navMeshBuilder = builder;
+        rebuild.rebuildNavMesh();
+        Tick(60);
+        Assert.Equal(before, builder.BuildCount);
+    }
+
+    [Fact]
     public void A_shake_holds_the_gains_for_its_duration_then_calms_and_restarts_in_full()
     {
         var cam = Object("CM").AddComponent<VirtualCamera>();
