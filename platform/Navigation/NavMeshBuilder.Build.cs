@@ -93,19 +93,25 @@ public sealed partial class NavMeshBuilder
         for (int i = 0; i < boxes.Count; i++)
         {
             var box = boxes[i];
-            var o = box.gameObject;
-            if (box.isTrigger || !box.Enabled || !IsWalkable(o)) continue;
-            long placedAt = LastPlacedAt(o);
-            if (placedAt < 0) continue;
+            if (!IsWalkableNow(box, out long placedAt)) continue;
             if (kept == known.Length || !ReferenceEquals(known[kept].Box, box)) return Rematch(changed);
             ref var source = ref known[kept++];
             if (!StillHolds(source, box, placedAt))
             {
-                source = new Source(box, FaceOf(o, box), Engine.placementCount);
+                source = new Source(box, FaceOf(box.gameObject, box), Engine.placementCount);
                 changed = true;
             }
         }
         return kept < known.Length ? Rematch(changed) : changed;
+    }
+
+    /// <summary>A solid, enabled box of a walkable object in the scene, and when it or a parent was last placed.</summary>
+    bool IsWalkableNow(BoxCollider box, out long placedAt)
+    {
+        placedAt = -1;
+        if (box.isTrigger || !box.Enabled || !IsWalkable(box.gameObject)) return false;
+        placedAt = LastPlacedAt(box.gameObject);
+        return placedAt >= 0;
     }
 
     /// <summary>
@@ -121,10 +127,7 @@ public sealed partial class NavMeshBuilder
         for (int i = 0; i < boxes.Count; i++)
         {
             var box = boxes[i];
-            var o = box.gameObject;
-            if (box.isTrigger || !box.Enabled || !IsWalkable(o)) continue;
-            long placedAt = LastPlacedAt(o);
-            if (placedAt < 0) continue;
+            if (!IsWalkableNow(box, out long placedAt)) continue;
             int k = next;
             while (k < known.Length && !ReferenceEquals(known[k].Box, box)) k++;
             if (k < known.Length)
@@ -139,7 +142,7 @@ public sealed partial class NavMeshBuilder
                 }
             }
             changed = true;
-            nextSources.Add(new Source(box, FaceOf(o, box), Engine.placementCount));
+            nextSources.Add(new Source(box, FaceOf(box.gameObject, box), Engine.placementCount));
         }
         if (next < known.Length) changed = true;
         (sources, nextSources) = (nextSources, sources);
