@@ -22,8 +22,8 @@ public sealed partial class Settings
     bool writerRunning;
     // The newest values handed over and not yet taken by the worker: older ones are never written.
     byte[]? handedOver;
-    // The worker's last outcome, not yet told on the caller's thread: null for none, "" for success.
-    string? writerOutcome;
+    // The worker's last outcome, not yet told on the caller's thread: its failure, or null for a success.
+    string? writerFailure;
     volatile bool writerOutcomeWaiting;
 
     /// <summary>Number of times the file was written, for tests of "nothing changed, nothing written".</summary>
@@ -77,16 +77,15 @@ public sealed partial class Settings
     public void TellBackgroundFailure()
     {
         if (!writerOutcomeWaiting) return;
-        string? outcome;
+        string? failure;
         lock (writerLock)
         {
-            outcome = writerOutcome;
-            writerOutcome = null;
+            failure = writerFailure;
+            writerFailure = null;
             writerOutcomeWaiting = false;
         }
-        if (outcome == null) return;
-        if (outcome.Length > 0) dirty = true;
-        Told(outcome.Length == 0 ? null : outcome);
+        if (failure != null) dirty = true;
+        Told(failure);
     }
 
     void WriteHandedOver()
@@ -107,7 +106,7 @@ public sealed partial class Settings
             string? failure = Write(bytes);
             lock (writerLock)
             {
-                writerOutcome = failure ?? "";
+                writerFailure = failure;
                 writerOutcomeWaiting = true;
             }
         }
