@@ -50,6 +50,20 @@ static class BuiltPrograms
         return null;
     }
 
+    /// <summary>Runs the game as on a first launch: with <paramref name="arguments"/> and a data folder of its own, removed afterwards.</summary>
+    public static (string output, double ms) RunFirstLaunch(string game, params string[] arguments)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "duel-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            return Run(game, [.. arguments, "--data-dir", data]);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
     /// <summary>Runs <paramref name="program"/> (a .dll through dotnet, else the file itself) with the arguments to its end; its standard output and the wall time from start to exit.</summary>
     public static (string output, double ms) Run(string program, params string[] arguments)
     {

@@ -123,18 +123,10 @@ public sealed class LevelBench : IBenchmark
         for (int r = 0; r < runs; r++)
             for (int g = 0; g < games.Count; g++)
             {
-                var data = Path.Combine(Path.GetTempPath(), "duel-level-bench-" + Guid.NewGuid().ToString("N"));
-                try
-                {
-                    var (output, _) = BuiltPrograms.Run(games[g].path, "--headless", "--autoplay", "--levels", $"{levels}", "--seed", $"{ColdSeed}", "--data-dir", data);
-                    same[g] &= LevelLines(output).SequenceEqual(levelLines);
-                    var wall = output.Split('\n').Last(l => l.StartsWith("summary")).Split("wall_ms=")[1];
-                    speeds[g].Add(gameSeconds * 1000 / double.Parse(wall, System.Globalization.CultureInfo.InvariantCulture));
-                }
-                finally
-                {
-                    if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-                }
+                var (output, _) = BuiltPrograms.RunFirstLaunch(games[g].path, "--headless", "--autoplay", "--levels", $"{levels}", "--seed", $"{ColdSeed}");
+                same[g] &= LevelLines(output).SequenceEqual(levelLines);
+                var wall = output.Split('\n').Last(l => l.StartsWith("summary")).Split("wall_ms=")[1];
+                speeds[g].Add(gameSeconds * 1000 / double.Parse(wall, System.Globalization.CultureInfo.InvariantCulture));
             }
         for (int g = 0; g < games.Count; g++)
         {

@@ -49,17 +49,7 @@ public sealed class StartupBench : IBenchmark
         {
             var times = new double[games.Count];
             for (int g = 0; g < games.Count; g++)
-            {
-                var data = Path.Combine(Path.GetTempPath(), "duel-startup-bench-" + Guid.NewGuid().ToString("N"));
-                try
-                {
-                    times[g] = BuiltPrograms.Run(games[g].path, "--frames", "1", "--seed", "1", "--data-dir", data).ms;
-                }
-                finally
-                {
-                    if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-                }
-            }
+                times[g] = BuiltPrograms.RunFirstLaunch(games[g].path, "--frames", "1", "--seed", "1").ms;
             bare.Add(BuiltPrograms.Run(baseline, "1").ms);
             for (int g = 0; g < games.Count; g++)
             {

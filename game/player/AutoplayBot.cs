@@ -45,8 +45,6 @@ public sealed class AutoplayBot : IInputSource
     bool holding;
     PlayerController? player;
     BallThrower? playerThrower;
-    Ai? footingOwner;
-    RaycastSides? opponentFooting;
     SceneObject? playerBlocks;
     SceneObject? bonusBall;
     readonly Vector2[] incoming = new Vector2[MaxIncoming];
@@ -113,7 +111,7 @@ public sealed class AutoplayBot : IInputSource
             if (!bonus.didIShootLAst()) click();
             else steerBall(bonus);
         }
-        else if (GameEventHolder.instance.Exists() && Ai.instance.Exists() && !footingOf(Ai.instance!).AmiDead())
+        else if (GameEventHolder.instance.Exists() && Ai.instance.Exists() && !Ai.instance!.GetComponent<RaycastSides>()!.AmiDead())
         {
             duel(Ai.instance!.Position);
         }
@@ -125,17 +123,6 @@ public sealed class AutoplayBot : IInputSource
         {
             let();
         }
-    }
-
-    /// <summary>The opponent's footing probes, looked up once per opponent rather than every frame.</summary>
-    RaycastSides footingOf(Ai opponent)
-    {
-        if (!ReferenceEquals(footingOwner, opponent))
-        {
-            footingOwner = opponent;
-            opponentFooting = opponent.GetComponent<RaycastSides>();
-        }
-        return opponentFooting!;
     }
 
     void meetLevel()
@@ -173,9 +160,8 @@ public sealed class AutoplayBot : IInputSource
         watchIncoming();
         var at = player!.Position;
         var speed = walkTo(standingFor(aimX, at), at);
-        var thrower = playerThrower;
         float letGoWithin = hasty ? skill.HastyLine : InLine;
-        if (holding && MathF.Abs(aimX - at.X) < letGoWithin && thrower != null && thrower.isReadyAfterCoolDown
+        if (holding && MathF.Abs(aimX - at.X) < letGoWithin && playerThrower is { isReadyAfterCoolDown: true }
             && now - releasedAt >= reaction)
         {
             let();

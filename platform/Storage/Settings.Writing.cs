@@ -15,6 +15,8 @@ public sealed partial class Settings
     // backup; false when it is missing or damaged, so that the backup keeps the last good copy.
     // Touched by whichever thread writes, never by two at once (see Flush).
     bool mainFileGood;
+
+    /// <summary>The failure last logged, on the caller's thread only (see Told).</summary>
     string? lastSaveError;
 
     readonly Lock writerLock = new();
@@ -34,7 +36,7 @@ public sealed partial class Settings
     {
         Flush();
         if (!dirty || FilePath == null || !CanWrite) return;
-        var failure = Write(Serialize());
+        var failure = Write(Serialize(ints, texts));
         if (failure == null) dirty = false;
         Told(failure);
     }
@@ -47,7 +49,7 @@ public sealed partial class Settings
     {
         TellBackgroundFailure();
         if (!dirty || FilePath == null || !CanWrite) return;
-        var bytes = Serialize();
+        var bytes = Serialize(ints, texts);
         dirty = false;
         lock (writerLock)
         {
@@ -112,7 +114,7 @@ public sealed partial class Settings
         }
     }
 
-    byte[] Serialize() =>
+    static byte[] Serialize(Dictionary<string, int> ints, Dictionary<string, string> texts) =>
         JsonSerializer.SerializeToUtf8Bytes(new Stored { version = FormatVersion, ints = ints, texts = texts }, StoredJson.Default.Stored);
 
     /// <summary>One write of <paramref name="bytes"/>; the failure's message, or null.</summary>

@@ -37,9 +37,9 @@ public sealed partial class Settings
         var s = new Settings(Path.Combine(folder, fileName), log);
         s.Load();
         s.CheckWritable();
-        // The writer's first use costs a few milliseconds of setting itself up; it comes in the frame
-        // after the first level loads unless a throwaway write on a worker has done it already.
-        if (s.CanWrite) Task.Run(static () => JsonSerializer.SerializeToUtf8Bytes(new Stored { version = FormatVersion, ints = new(), texts = new() }, StoredJson.Default.Stored));
+        // The serializer's first use costs a few milliseconds of setting itself up; it comes in the frame
+        // after the first level loads unless a throwaway serialization on a worker has done it already.
+        if (s.CanWrite) Task.Run(static () => Serialize(new(), new()));
         return s;
     }
 

@@ -25,14 +25,14 @@ public sealed class UiCanvas : Behaviour
 public abstract class UiElement : Behaviour
 {
     Vector2 extent = new(100, 100);
-    Vector2 anchor = new(0.5f, 0.5f);
+    Vector2 pivotPoint = new(0.5f, 0.5f);
     bool blocksPointer = true;
 
     // The pointer tests keep each element's rectangle: setting what it is made of tells them (see UiHitAreas).
     public Vector2 size { get => extent; set { extent = value; owner?.NoteWatchedChange(); } }
 
     /// <summary>Where the object's position lies within the rectangle: (0.5, 0.5) is the centre.</summary>
-    public Vector2 pivot { get => anchor; set { anchor = value; owner?.NoteWatchedChange(); } }
+    public Vector2 pivot { get => pivotPoint; set { pivotPoint = value; owner?.NoteWatchedChange(); } }
 
     /// <summary>Whether the element blocks the pointer (see <see cref="UiSystem.IsPointerOverElement"/>).</summary>
     public bool raycastTarget { get => blocksPointer; set { blocksPointer = value; owner?.NoteWatchedChange(); } }
