@@ -73,8 +73,8 @@ public sealed partial class NavMeshBuilder
 
     /// <summary>
     /// Lists this build's walkable boxes with their faces, reusing the faces of the last build that
-    /// still hold; true when the list differs from the last build's. Nearly always the boxes are the
-    /// last build's, in the same order, and the list is brought up to date where it lies.
+    /// still hold; true when the list differs from the last build's. The boxes are asked of the physics
+    /// world again only when a collider came or went.
     /// </summary>
     bool CollectSources()
     {
@@ -87,22 +87,7 @@ public sealed partial class NavMeshBuilder
             boxesOf = physics;
             boxesAt = physics.ColliderChanges;
         }
-        var known = CollectionsMarshal.AsSpan(sources);
-        bool changed = false;
-        int kept = 0;
-        for (int i = 0; i < boxes.Count; i++)
-        {
-            var box = boxes[i];
-            if (!IsWalkableNow(box, out long placedAt)) continue;
-            if (kept == known.Length || !ReferenceEquals(known[kept].Box, box)) return Rematch(changed);
-            ref var source = ref known[kept++];
-            if (!StillHolds(source, box, placedAt))
-            {
-                source = new Source(box, FaceOf(box.gameObject, box), Engine.placementCount);
-                changed = true;
-            }
-        }
-        return kept < known.Length ? Rematch(changed) : changed;
+        return Rematch();
     }
 
     /// <summary>A solid, enabled box of a walkable object in the scene, and when it or a parent was last placed.</summary>
@@ -115,12 +100,13 @@ public sealed partial class NavMeshBuilder
     }
 
     /// <summary>
-    /// Lists the walkable boxes when some came or went since the last build. The world keeps its
-    /// colliders in a stable order, so this build's boxes are the last build's with some left out and
-    /// new ones among them: each is looked for from just past the one matched before it.
+    /// Matches the walkable boxes to the last build's sources. The world keeps its colliders in a
+    /// stable order, so this build's boxes are the last build's with some left out and new ones among
+    /// them: each is looked for from just past the one matched before it (nearly always that one).
     /// </summary>
-    bool Rematch(bool changed)
+    bool Rematch()
     {
+        bool changed = false;
         nextSources.Clear();
         var known = CollectionsMarshal.AsSpan(sources);
         int next = 0;
