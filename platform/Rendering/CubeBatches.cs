@@ -70,14 +70,16 @@ public sealed class CubeBatches
         dropped.Clear();
         foreach (var cube in cubes.Values)
             if (cube.SeenAt != frame) gone.Add(cube);
+        // A level's end lets go of every cube at once: each batch is compacted once, in order, not searched per cube.
         foreach (var cube in gone)
         {
-            Leave(cube);
+            cube.Batch?.Forget(cube);
             cubes.Remove(cube.Renderer);
             cube.Release();
             spare.Push(cube);
         }
         gone.Clear();
+        foreach (var batch in batches) batch.Compact();
         for (int i = batches.Count - 1; i >= 0; i--)
         {
             if (batches[i].Count > 0 || StillWanted(batches[i])) continue;
@@ -120,9 +122,12 @@ public sealed class CubeBatches
 public sealed class CubeBatch
 {
     readonly List<MergedCube> cubes = new();
+    readonly Predicate<MergedCube> leftThis;
+    bool forgotten;
 
     internal CubeBatch(Material material, Color outlineColor)
     {
+        leftThis = c => c.Batch != this;
         Material = material;
         OutlineColor = outlineColor;
     }
@@ -146,6 +151,21 @@ public sealed class CubeBatch
         cubes.Remove(cube);
         cube.Batch = null;
         Revision++;
+    }
+
+    /// <summary>Takes <paramref name="cube"/> out now and out of the list at the next <see cref="Compact"/>.</summary>
+    internal void Forget(MergedCube cube)
+    {
+        cube.Batch = null;
+        forgotten = true;
+        Revision++;
+    }
+
+    internal void Compact()
+    {
+        if (!forgotten) return;
+        cubes.RemoveAll(leftThis);
+        forgotten = false;
     }
 }
 

@@ -160,7 +160,6 @@ sealed unsafe class LitShader : IDisposable
     readonly int emission, lightDir, viewPos, objectScale, outlineWidth, outlineColor, waveHeight, waveTime, limbs;
     int frame = -1;
 
-    public LitFeatures Features { get; }
     public Shader Shader { get; }
 
     /// <summary>With a recording, every value set is also written down for the frame-cost benchmark.</summary>
@@ -168,7 +167,6 @@ sealed unsafe class LitShader : IDisposable
 
     public LitShader(LitFeatures features)
     {
-        Features = features;
         var defines = Defines(features);
         Shader = Raylib.LoadShaderFromMemory(defines + Vertex, defines + Fragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"the scene shader ({features}) did not compile on this GL driver");
