@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Duel.Platform;
 
@@ -11,8 +10,7 @@ namespace Duel.Platform;
 /// has been set since (each object keeps the stamp of its last set): coins flying over a still screen re-measure
 /// the coins alone, a screen that slides under a still pointer is seen at the next test, and a coin
 /// that lands and goes leaves the others' rectangles as they were. The objects on the chains are
-/// watched: the engine lists those that were set, so a test looks only at the entries below them,
-/// and at nothing when none was set.
+/// watched: the engine lists those that were set, and a test with nothing listed measures nothing.
 /// </summary>
 sealed class UiHitAreas
 {
@@ -59,9 +57,6 @@ sealed class UiHitAreas
     Chain chain = new();
     Chain spareChain = new();
     int count;
-    readonly Dictionary<UiElement, int> indexOfElement = new();
-    /// <summary>The entries a placement reaches, in drawing order, for every object on a chain: its first and its last.</summary>
-    readonly Dictionary<SceneObject, (int first, int last)> reach = new();
     bool answered;
     Vector2 answeredAt;
     UiElement? answer;
@@ -70,7 +65,10 @@ sealed class UiHitAreas
 
     /// <summary>
     /// Follows the elements in drawing order. Most changes to the trees are not to what is drawn:
-    /// when the elements and their chains are those already followed, nothing is done.
+    /// when the elements and their chains are those already followed, nothing is done. Otherwise the
+    /// old entries are met in the order they were in, as the new list mostly keeps it (a coin gone, a
+    /// panel shown): each element is looked for from where the last one was found on, and one found
+    /// nowhere after it (new, or moved ahead of others) is measured afresh.
     /// </summary>
     public void Track(List<UiElement> inDrawingOrder)
     {
@@ -81,13 +79,11 @@ sealed class UiHitAreas
         var oldEntries = spareEntries;
         var oldChain = spareChain;
         for (int k = 0; k < oldChain.Count; k++) oldChain.Objects[k].watched = false;
-        indexOfElement.Clear();
-        for (int j = 0; j < oldCount; j++) indexOfElement[oldEntries[j].Element] = j;
 
         if (entries.Length < inDrawingOrder.Count) entries = new Entry[Math.Max(inDrawingOrder.Count, entries.Length * 2)];
         chain.Count = 0;
         count = 0;
-        reach.Clear();
+        int next = 0;
         for (int i = 0; i < inDrawingOrder.Count; i++)
         {
             var e = inDrawingOrder[i];
@@ -98,12 +94,11 @@ sealed class UiHitAreas
             {
                 chain.Add(o);
                 o.watched = true;
-                ref var r = ref CollectionsMarshal.GetValueRefOrAddDefault(reach, o, out bool known);
-                if (!known) r.first = i;
-                r.last = i;
             }
             entry.ChainEnd = chain.Count;
-            if (indexOfElement.TryGetValue(e, out int j) && Unchanged(oldEntries[j], oldChain, entry))
+            int j = IndexOf(e, oldEntries, next, oldCount);
+            if (j >= 0) next = j + 1;
+            if (j >= 0 && Unchanged(oldEntries[j], oldChain, entry))
             {
                 entry.Shape = oldEntries[j].Shape;
                 entry.Rect = oldEntries[j].Rect;
@@ -116,6 +111,13 @@ sealed class UiHitAreas
         // Every entry was just measured or found unchanged: what was set before is seen to.
         TakeChanged();
         answered = false;
+    }
+
+    static int IndexOf(UiElement e, Entry[] old, int from, int oldCount)
+    {
+        for (int j = from; j < oldCount; j++)
+            if (old[j].Element == e) return j;
+        return -1;
     }
 
     // The same element over the same chain, nothing on it set since it was measured, and the same shape.
@@ -170,19 +172,15 @@ sealed class UiHitAreas
         return null;
     }
 
-    // Only the entries below an object that was set are looked at: one coin that moves re-measures
-    // itself, a panel that slides its own elements, a canvas every element on it.
+    // Every entry whose shape or chain changed is measured again: one coin that moves re-measures
+    // itself, a panel that slides its own elements, a canvas every element on it. Looking at all the
+    // entries costs a few stamps each, less than finding the few below each object that was set.
     void MeasureWhatChanged()
     {
-        var changed = engine.watchedChanged;
-        for (int c = 0; c < changed.Count; c++)
+        for (int i = 0; i < count; i++)
         {
-            if (!reach.TryGetValue(changed[c], out var r)) continue;
-            for (int i = r.first; i <= r.last; i++)
-            {
-                ref var entry = ref entries[i];
-                if (!entry.Shape.Matches(entry.Element) || ChainMoved(entry)) Measure(ref entry);
-            }
+            ref var entry = ref entries[i];
+            if (!entry.Shape.Matches(entry.Element) || ChainMoved(entry)) Measure(ref entry);
         }
         TakeChanged();
     }

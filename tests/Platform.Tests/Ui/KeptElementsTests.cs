@@ -206,6 +206,29 @@ public sealed class KeptElementsTests : EngineFixture
     }
 
     [Fact]
+    public void Canvases_that_swap_their_order_while_their_elements_move_are_tested_where_the_elements_now_are()
+    {
+        var back = Widget<UiButton>("Back", Centre);
+        var other = engine.CreateObject("Other");
+        var otherCanvas = other.AddComponent<UiCanvas>(c => c.sortOrder = 5);
+        var front = Widget<UiButton>("Front", new Vector2(540, 400), other);
+        var high = new Vector2(540, 1500);
+        Assert.Equal("Back", Top(Centre));
+        Assert.Equal("Front", Top(new Vector2(540, 400)));
+
+        otherCanvas.sortOrder = -5;
+        front.gameObject.LocalPosition = new Vector3(Centre, 0);
+        back.gameObject.LocalPosition = new Vector3(high, 0);
+        Assert.Equal(["Front", "Back"], Names());
+        Assert.Equal("Front", Top(Centre));
+        Assert.Equal("Back", Top(high));
+        Assert.Null(Top(new Vector2(540, 400)));
+
+        back.gameObject.LocalPosition = new Vector3(Centre, 0);
+        Assert.Equal("Back", Top(Centre));
+    }
+
+    [Fact]
     public void A_button_that_slides_away_before_the_release_is_not_clicked()
     {
         var button = Widget<UiButton>("Button", Centre);
