@@ -13,9 +13,16 @@ public sealed class QualifierUi : Behaviour
         if (Settings.GetInt(ProgressKeys.CurrentLevel) <= ProgressKeys.QualifierLevels) qualifierScreen!.SetActive(true);
     }
 
+    int level;
+    int levelReadAt = -1;
+
     protected override void FixedUpdate()
     {
-        int level = Settings.GetInt(ProgressKeys.CurrentLevel);
+        if (levelReadAt != Settings.Changes)
+        {
+            levelReadAt = Settings.Changes;
+            level = Settings.GetInt(ProgressKeys.CurrentLevel);
+        }
         if (level == 2) counterTxt!.text = "1/2";
         else if (level == 3) counterTxt!.text = "2/2";
     }

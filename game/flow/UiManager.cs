@@ -37,8 +37,10 @@ public sealed class UiManager : Behaviour
     public float coinmin, coinMax;
     public bool firstClick;
 
-    // The counter text is rebuilt only when the balance changes, so a frame allocates nothing.
+    // The counter text is rebuilt only when the balance changes, so a frame allocates nothing; the
+    // balance is looked up again only once the settings have changed.
     int shownKoins = -1;
+    int koinsReadAt = -1;
 
     protected override void Awake() => instance = this;
 
@@ -55,6 +57,8 @@ public sealed class UiManager : Behaviour
 
         hideTutorialOnceDecided();
 
+        if (koinsReadAt == Settings.Changes) return;
+        koinsReadAt = Settings.Changes;
         int koins = Settings.GetInt(ProgressKeys.Koins);
         if (koins != shownKoins)
         {

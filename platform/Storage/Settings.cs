@@ -43,6 +43,12 @@ public sealed partial class Settings
         return s;
     }
 
+    /// <summary>
+    /// Counts the changes to the values. A reader that looks at a value every frame keeps what it read
+    /// with this count and reads again only once the count has moved.
+    /// </summary>
+    public int Changes { get; private set; }
+
     public bool HasKey(string key) => ints.ContainsKey(key) || texts.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
@@ -52,6 +58,7 @@ public sealed partial class Settings
         if (ints.TryGetValue(key, out var old) && old == value) return;
         ints[key] = value;
         dirty = true;
+        Changes++;
     }
 
     public string GetString(string key, string defaultValue = "") => texts.TryGetValue(key, out var v) ? v : defaultValue;
@@ -61,11 +68,14 @@ public sealed partial class Settings
         if (texts.TryGetValue(key, out var old) && old == value) return;
         texts[key] = value;
         dirty = true;
+        Changes++;
     }
 
     public void DeleteKey(string key)
     {
-        dirty |= ints.Remove(key) | texts.Remove(key);
+        if (!(ints.Remove(key) | texts.Remove(key))) return;
+        dirty = true;
+        Changes++;
     }
 
     public IReadOnlyDictionary<string, int> Integers => ints;
@@ -167,6 +177,7 @@ public sealed partial class Settings
     {
         foreach (var (k, v) in s.ints!) ints[k] = v;
         foreach (var (k, v) in s.texts!) texts[k] = v;
+        Changes++;
     }
 
     static void TryDelete(string path)
