@@ -43,6 +43,7 @@ public sealed class AdsManager : BaseManager
 
     AdMediation sdk;
     QLConfig config = new();
+    readonly SpinnerTurns loaderTurns = new();
 
     public bool BannerHidden => _bannerHide;
     public AdSdkConfiguration? SdkConfiguration => _sdkConfiguration;
@@ -68,12 +69,7 @@ public sealed class AdsManager : BaseManager
 
     protected override void Update()
     {
-        if (iLoader.Exists())
-        {
-            var angles = iLoader.gameObject.LocalEulerAngles;
-            angles.Z += Time.DeltaTime * LoaderDegreesPerSecond;
-            iLoader.gameObject.LocalEulerAngles = angles;
-        }
+        if (iLoader.Exists()) loaderTurns.Apply(iLoader.gameObject, Time.DeltaTime * LoaderDegreesPerSecond);
         if (_delayInterstitial > 0f) _delayInterstitial -= Time.DeltaTime;
     }
 
