@@ -172,15 +172,16 @@ sealed class UiHitAreas
         return null;
     }
 
-    // Every entry whose shape or chain changed is measured again: one coin that moves re-measures
-    // itself, a panel that slides its own elements, a canvas every element on it. Looking at all the
-    // entries costs a few stamps each, less than finding the few below each object that was set.
+    // Every entry whose chain was set or whose shape changed is measured again: one coin that moves
+    // re-measures itself, a panel that slides its own elements, a canvas every element on it. Looking
+    // at all the entries' stamps costs less than finding the few below each object that was set; a
+    // shape can only have changed when its own object was listed, as setting a shape lists it.
     void MeasureWhatChanged()
     {
         for (int i = 0; i < count; i++)
         {
             ref var entry = ref entries[i];
-            if (!entry.Shape.Matches(entry.Element) || ChainMoved(entry)) Measure(ref entry);
+            if (ChainMoved(entry) || chain.Objects[entry.ChainStart].watchNoted && !entry.Shape.Matches(entry.Element)) Measure(ref entry);
         }
         TakeChanged();
     }
