@@ -212,7 +212,8 @@ public sealed class UiSystem : IEngineSystem
     static void CollectActive(SceneObject o, List<UiElement> into)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        var list = o.Components;
+        // The list itself, not its read-only face: every call through that face is a look-up of its own.
+        var list = o.components;
         for (int i = 0; i < list.Count; i++)
             if (list[i] is UiElement e && e.Enabled) into.Add(e);
         for (int i = 0; i < o.ChildCount; i++) CollectActive(o.GetChild(i), into);
