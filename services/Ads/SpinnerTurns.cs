@@ -14,8 +14,9 @@ namespace Duel.Services;
 /// </summary>
 sealed class SpinnerTurns
 {
-    // Frame times that keep changing (a window that stutters) would otherwise keep adding turns.
-    const int MaxKept = 512;
+    // Frame times that keep changing (a window that stutters) would otherwise keep adding turns; a
+    // round at 144 frames a second is 192 turns. Everything is sized at once: a frame allocates nothing.
+    const int MaxKept = 256;
 
     readonly record struct From(int X, int Y, int Z, int W, int Degrees);
 
@@ -32,7 +33,7 @@ sealed class SpinnerTurns
 
     readonly Turn[] turns = new Turn[MaxKept];
     int count;
-    readonly Dictionary<From, int> indexOf = new();
+    readonly Dictionary<From, int> indexOf = new(MaxKept);
     int last = -1;
 
     /// <summary>Turns <paramref name="spinner"/> about its own z axis by <paramref name="degrees"/>, as setting its angles read back and turned would.</summary>
