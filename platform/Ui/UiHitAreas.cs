@@ -25,7 +25,6 @@ sealed class UiHitAreas
     {
         public UiElement Element;
         public Shape Shape;
-        public (float x, float y, float w, float h) Rect;
         /// <summary>The element's chain, its object first, is <see cref="Chain.Objects"/>[ChainStart] up to, not including, [ChainEnd].</summary>
         public int ChainStart, ChainEnd;
     }
@@ -54,6 +53,11 @@ sealed class UiHitAreas
     // over what the old one measured where nothing changed, and the pairs swap.
     Entry[] entries = new Entry[32];
     Entry[] spareEntries = new Entry[32];
+    // Each entry's rectangle, apart: a test runs down these alone. One that does not block the pointer
+    // is kept as one no point lies in.
+    (float x, float y, float w, float h)[] rects = new (float, float, float, float)[32];
+    (float x, float y, float w, float h)[] spareRects = new (float, float, float, float)[32];
+    static readonly (float x, float y, float w, float h) NoRect = (float.NaN, float.NaN, float.NaN, float.NaN);
     Chain chain = new();
     Chain spareChain = new();
     int count;
@@ -74,13 +78,19 @@ sealed class UiHitAreas
     {
         if (SameAsTracked(inDrawingOrder)) return;
         (entries, spareEntries) = (spareEntries, entries);
+        (rects, spareRects) = (spareRects, rects);
         (chain, spareChain) = (spareChain, chain);
         int oldCount = count;
         var oldEntries = spareEntries;
+        var oldRects = spareRects;
         var oldChain = spareChain;
         for (int k = 0; k < oldChain.Count; k++) oldChain.Objects[k].watched = false;
 
-        if (entries.Length < inDrawingOrder.Count) entries = new Entry[Math.Max(inDrawingOrder.Count, entries.Length * 2)];
+        if (entries.Length < inDrawingOrder.Count)
+        {
+            entries = new Entry[Math.Max(inDrawingOrder.Count, entries.Length * 2)];
+            rects = new (float, float, float, float)[entries.Length];
+        }
         chain.Count = 0;
         count = 0;
         int next = 0;
@@ -101,9 +111,9 @@ sealed class UiHitAreas
             if (j >= 0 && Unchanged(oldEntries[j], oldChain, entry))
             {
                 entry.Shape = oldEntries[j].Shape;
-                entry.Rect = oldEntries[j].Rect;
+                rects[i] = oldRects[j];
             }
-            else Measure(ref entry);
+            else Measure(i);
         }
         // The spare pair lets go of what it held, gone objects included.
         Array.Clear(oldEntries, 0, oldCount);
@@ -164,10 +174,8 @@ sealed class UiHitAreas
     {
         for (int i = count - 1; i >= 0; i--)
         {
-            ref var entry = ref entries[i];
-            if (!entry.Shape.RaycastTarget) continue;
-            var (x, y, w, h) = entry.Rect;
-            if (reference.X >= x && reference.X <= x + w && reference.Y >= y && reference.Y <= y + h) return entry.Element;
+            var (x, y, w, h) = rects[i];
+            if (reference.X >= x && reference.X <= x + w && reference.Y >= y && reference.Y <= y + h) return entries[i].Element;
         }
         return null;
     }
@@ -181,7 +189,7 @@ sealed class UiHitAreas
         for (int i = 0; i < count; i++)
         {
             ref var entry = ref entries[i];
-            if (ChainMoved(entry) || chain.Objects[entry.ChainStart].watchNoted && !entry.Shape.Matches(entry.Element)) Measure(ref entry);
+            if (ChainMoved(entry) || chain.Objects[entry.ChainStart].watchNoted && !entry.Shape.Matches(entry.Element)) Measure(i);
         }
         TakeChanged();
     }
@@ -200,11 +208,12 @@ sealed class UiHitAreas
         return false;
     }
 
-    void Measure(ref Entry entry)
+    void Measure(int i)
     {
+        ref var entry = ref entries[i];
         var e = entry.Element;
         entry.Shape = Shape.Of(e);
-        entry.Rect = e.raycastTarget ? e.Rect : default;
+        rects[i] = e.raycastTarget ? e.Rect : NoRect;
         for (int k = entry.ChainStart; k < entry.ChainEnd; k++) chain.Versions[k] = chain.Objects[k].placedAt;
     }
 }
