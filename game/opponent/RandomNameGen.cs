@@ -30,20 +30,8 @@ public sealed class RandomNameGen : Behaviour
         opponentName!.text = aiNames[Settings.GetInt(ProgressKeys.AiName)];
     }
 
-    string storedName = DefaultPlayerName;
-    int nameReadAt = -1;
-
-    // The stored text is handed over as it is: no allocation per frame, and a look-up only once the
-    // settings have changed.
-    protected override void Update()
-    {
-        if (nameReadAt != Settings.Changes)
-        {
-            nameReadAt = Settings.Changes;
-            storedName = Settings.GetString(ProgressKeys.Name, DefaultPlayerName);
-        }
-        playerName!.text = storedName;
-    }
+    // The stored text is handed over as it is: no allocation per frame.
+    protected override void Update() => playerName!.text = Settings.GetString(ProgressKeys.Name, DefaultPlayerName);
 
     public float lengthOfAiNames() => aiNames.Count;
 
