@@ -57,8 +57,8 @@ public sealed class UiManager : Behaviour
 
         hideTutorialOnceDecided();
 
-        if (koinsReadAt == Settings.Changes) return;
-        koinsReadAt = Settings.Changes;
+        if (koinsReadAt == Settings.IntChanges) return;
+        koinsReadAt = Settings.IntChanges;
         int koins = Settings.GetInt(ProgressKeys.Koins);
         if (koins != shownKoins)
         {

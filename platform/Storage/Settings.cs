@@ -43,22 +43,19 @@ public sealed partial class Settings
         return s;
     }
 
-    /// <summary>
-    /// Counts the changes to the values. A reader that looks at a value every frame keeps what it read
-    /// with this count and reads again only once the count has moved.
-    /// </summary>
-    public int Changes { get; private set; }
-
     public bool HasKey(string key) => ints.ContainsKey(key) || texts.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
+
+    /// <summary>Counts the changes to the stored integers: a reader that looks at one every frame looks it up again only when this moved.</summary>
+    public int IntChanges { get; private set; }
 
     public void SetInt(string key, int value)
     {
         if (ints.TryGetValue(key, out var old) && old == value) return;
         ints[key] = value;
+        IntChanges++;
         dirty = true;
-        Changes++;
     }
 
     public string GetString(string key, string defaultValue = "") => texts.TryGetValue(key, out var v) ? v : defaultValue;
@@ -68,14 +65,13 @@ public sealed partial class Settings
         if (texts.TryGetValue(key, out var old) && old == value) return;
         texts[key] = value;
         dirty = true;
-        Changes++;
     }
 
     public void DeleteKey(string key)
     {
-        if (!(ints.Remove(key) | texts.Remove(key))) return;
-        dirty = true;
-        Changes++;
+        bool number = ints.Remove(key);
+        if (number) IntChanges++;
+        dirty |= number | texts.Remove(key);
     }
 
     public IReadOnlyDictionary<string, int> Integers => ints;
@@ -177,7 +173,7 @@ public sealed partial class Settings
     {
         foreach (var (k, v) in s.ints!) ints[k] = v;
         foreach (var (k, v) in s.texts!) texts[k] = v;
-        Changes++;
+        IntChanges++;
     }
 
     static void TryDelete(string path)

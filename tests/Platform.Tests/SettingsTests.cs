@@ -33,32 +33,26 @@ public sealed class SettingsTests : IDisposable
         Assert.Empty(log.Entries);
     }
 
-    public enum Edit { NewInt, ChangedInt, NewText, ChangedText, DeletedInt, DeletedText }
+    public enum Edit { NewInt, ChangedInt, DeletedInt }
 
-    // Readers that look every frame read a value again only once the count of changes has moved.
+    // Readers that look every frame read an integer again only once the count of its changes has moved.
     [Theory]
     [InlineData(Edit.NewInt)]
     [InlineData(Edit.ChangedInt)]
-    [InlineData(Edit.NewText)]
-    [InlineData(Edit.ChangedText)]
     [InlineData(Edit.DeletedInt)]
-    [InlineData(Edit.DeletedText)]
-    public void EveryChangeToAValueMovesTheCountOfChanges(Edit edit)
+    public void EveryChangeToAnIntegerMovesTheCountOfIntegerChanges(Edit edit)
     {
         var settings = Settings.InMemory(log);
         settings.SetInt("KOINS", 5);
         settings.SetString("NAME", "Ada");
-        int before = settings.Changes;
+        int before = settings.IntChanges;
         switch (edit)
         {
             case Edit.NewInt: settings.SetInt("LEVEL", 2); break;
             case Edit.ChangedInt: settings.SetInt("KOINS", 6); break;
-            case Edit.NewText: settings.SetString("FLAG", "fr"); break;
-            case Edit.ChangedText: settings.SetString("NAME", "Bo"); break;
             case Edit.DeletedInt: settings.DeleteKey("KOINS"); break;
-            case Edit.DeletedText: settings.DeleteKey("NAME"); break;
         }
-        Assert.NotEqual(before, settings.Changes);
+        Assert.NotEqual(before, settings.IntChanges);
     }
 
     [Theory]
