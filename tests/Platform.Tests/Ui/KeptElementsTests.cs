@@ -111,10 +111,11 @@ public sealed class KeptElementsTests : EngineFixture
         Assert.Equal("Button", Top(new Vector2(880, 400)));
     }
 
-    public enum Alongside { Slides, Resized, MovedUnderAnother, StopsBlocking }
+    public enum Alongside { Slides, SlidesWithItsCanvas, Resized, MovedUnderAnother, StopsBlocking }
 
     [Theory]
     [InlineData(Alongside.Slides, null, "Button")]
+    [InlineData(Alongside.SlidesWithItsCanvas, null, "Button")]
     [InlineData(Alongside.Resized, "Button", "Button")]
     [InlineData(Alongside.MovedUnderAnother, null, "Button")]
     [InlineData(Alongside.StopsBlocking, null, null)]
@@ -130,6 +131,11 @@ public sealed class KeptElementsTests : EngineFixture
         switch (change)
         {
             case Alongside.Slides: button.gameObject.LocalPosition = new Vector3(under, 0); break;
+            case Alongside.SlidesWithItsCanvas:
+                // Everything on the button's chain was set, its own object included.
+                canvas.LocalPosition = new Vector3(0, 400, 0);
+                button.gameObject.LocalPosition = new Vector3(Centre, 0);
+                break;
             case Alongside.Resized: button.size = new Vector2(200, 900); break;
             case Alongside.MovedUnderAnother:
                 button.gameObject.SetParent(elsewhere, keepWorld: false);
