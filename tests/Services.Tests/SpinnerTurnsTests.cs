@@ -44,6 +44,31 @@ public sealed class SpinnerTurnsTests
     }
 
     [Fact]
+    public void Turns_kept_before_the_table_starts_again_are_not_taken_for_the_turns_after_it()
+    {
+        using var engine = new Engine(new EngineOptions { Log = new ErrorLog { Echo = null } });
+        var kept = engine.CreateObject("Kept");
+        var plain = engine.CreateObject("Plain");
+        var other = engine.CreateObject("Other");
+        var turns = new SpinnerTurns();
+        void Steady(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                turns.Apply(kept, -4.5f);
+                var angles = plain.LocalEulerAngles;
+                angles.Z += -4.5f;
+                plain.LocalEulerAngles = angles;
+                Assert.True(Bits(kept.LocalRotation) == Bits(plain.LocalRotation), $"frame {i}");
+            }
+        }
+        Steady(100);
+        // The same table turns another spinner by many different angles, so it fills and starts again.
+        for (int i = 0; i < 400; i++) turns.Apply(other, -0.01f - i * 0.001f);
+        Steady(100);
+    }
+
+    [Fact]
     public void A_spinner_set_elsewhere_between_turns_turns_on_from_where_it_was_set()
     {
         using var engine = new Engine(new EngineOptions { Log = new ErrorLog { Echo = null } });
