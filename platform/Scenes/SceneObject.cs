@@ -25,6 +25,15 @@ public sealed class SceneObject
     internal bool movedNoted;
     /// <summary>The engine's <see cref="Engine.placementCount"/> when this object's placement or parent was last set.</summary>
     internal long placedAt;
+    /// <summary>
+    /// The world position worked out last, and the engine's placement count then. Every set of a
+    /// placement or a parent stamps its object, so while no object on the chain up to the root has a
+    /// later stamp, working the position out again gives the same bits: a coin flying to a counter
+    /// reads the counter's position once a frame, not once per coin, and a still object's position is
+    /// read by comparing the stamps up its chain instead of turning and scaling along it.
+    /// </summary>
+    Vector3 worldPosition;
+    long worldPositionAt = -1;
     /// <summary>The object's physics body while it has colliders or a rigid body; kept by the physics world.</summary>
     internal PhysicsBody? physicsBody;
 
@@ -263,8 +272,24 @@ public sealed class SceneObject
 
     public Vector3 Position
     {
-        get => parent == null ? localPosition : parent.TransformPoint(localPosition);
+        get
+        {
+            if (parent == null) return localPosition;
+            if (SetSince(worldPositionAt))
+            {
+                worldPosition = parent.TransformPoint(localPosition);
+                worldPositionAt = engine.placementCount;
+            }
+            return worldPosition;
+        }
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
+    }
+
+    bool SetSince(long at)
+    {
+        for (var o = this; o != null; o = o.parent)
+            if (o.placedAt > at) return true;
+        return false;
     }
 
     public Quaternion Rotation

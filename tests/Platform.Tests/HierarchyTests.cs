@@ -114,4 +114,64 @@ public class HierarchyTests : EngineFixture
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
         Assert.Same(a, b.Parent);
     }
+
+    public enum Placement { LeafMoved, MidMoved, MidTurned, MidTurnedByAngles, MidScaled, RootMoved, RootTurned, RootScaled, MidUnderAnother, RootUnderAnother, LeafUnderAnotherKeepingWorld }
+
+    // A world position read once is kept; whatever is set on the chain up to the root after that
+    // must be seen by the next read, to the bit.
+    [Theory]
+    [InlineData(Placement.LeafMoved)]
+    [InlineData(Placement.MidMoved)]
+    [InlineData(Placement.MidTurned)]
+    [InlineData(Placement.MidTurnedByAngles)]
+    [InlineData(Placement.MidScaled)]
+    [InlineData(Placement.RootMoved)]
+    [InlineData(Placement.RootTurned)]
+    [InlineData(Placement.RootScaled)]
+    [InlineData(Placement.MidUnderAnother)]
+    [InlineData(Placement.RootUnderAnother)]
+    [InlineData(Placement.LeafUnderAnotherKeepingWorld)]
+    public void AWorldPositionReadBeforeAChangeUpTheChainFollowsTheChange(Placement change)
+    {
+        var root = engine.CreateObject("root");
+        root.LocalPosition = new Vector3(10, 0, -4);
+        root.LocalEulerAngles = new Vector3(0, 30, 0);
+        var mid = engine.CreateObject("mid", root);
+        mid.LocalPosition = new Vector3(0, 2, 5);
+        mid.LocalScale = new Vector3(2, 1, 1);
+        var leaf = engine.CreateObject("leaf", mid);
+        leaf.LocalPosition = new Vector3(1, 1, 1);
+        var other = engine.CreateObject("other");
+        other.LocalPosition = new Vector3(-7, 3, 0);
+        other.LocalEulerAngles = new Vector3(10, 0, 20);
+        var before = leaf.Position;
+        Assert.Equal(Worked(leaf), before);
+
+        switch (change)
+        {
+            case Placement.LeafMoved: leaf.LocalPosition = new Vector3(4, 0, 0); break;
+            case Placement.MidMoved: mid.Position += new Vector3(0, 3, 0); break;
+            case Placement.MidTurned: mid.LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f); break;
+            case Placement.MidTurnedByAngles: mid.LocalEulerAngles = new Vector3(0, 0, 45); break;
+            case Placement.MidScaled: mid.LocalScale = new Vector3(1, 3, 1); break;
+            case Placement.RootMoved: root.Position = new Vector3(0, 0, 9); break;
+            case Placement.RootTurned: root.EulerAngles = new Vector3(0, 120, 0); break;
+            case Placement.RootScaled: root.LocalScale = new Vector3(0.5f); break;
+            case Placement.MidUnderAnother: mid.SetParent(other, keepWorld: false); break;
+            case Placement.RootUnderAnother: root.SetParent(other, keepWorld: false); break;
+            case Placement.LeafUnderAnotherKeepingWorld: leaf.SetParent(other); break;
+        }
+
+        Assert.Equal(Worked(leaf), leaf.Position);
+        if (change != Placement.LeafUnderAnotherKeepingWorld) Assert.NotEqual(before, leaf.Position);
+        else Near(before, leaf.Position);
+    }
+
+    // The world position worked out from the local placements up the chain, nothing kept.
+    static Vector3 Worked(SceneObject o) =>
+        o.Parent == null ? o.LocalPosition : Worked(o.Parent) + Vector3.Transform(o.LocalPosition * Scale(o.Parent), Turn(o.Parent));
+
+    static Vector3 Scale(SceneObject o) => o.Parent == null ? o.LocalScale : Scale(o.Parent) * o.LocalScale;
+
+    static Quaternion Turn(SceneObject o) => o.Parent == null ? o.LocalRotation : Turn(o.Parent) * o.LocalRotation;
 }
