@@ -102,15 +102,16 @@ public sealed partial class PhysicsWorld
     public void Raycasts(RaycastMemo memo, Vector3 direction, float maxDistance, int layerMask)
     {
         var origins = memo.Origins;
+        var box = JBoundingBox.LargeBox;
         if (origins.Length > 0 && direction.LengthSquared() >= 1e-12f && maxDistance > 0f && maxDistance < 1e6f)
         {
             // A held body near the rays takes its placement first, which is itself a change.
             var dir = Vector3.Normalize(direction);
-            var box = SegmentBox(origins[0], dir, maxDistance);
+            box = SegmentBox(origins[0], dir, maxDistance);
             for (int i = 1; i < origins.Length; i++) JBoundingBox.CreateMerged(box, SegmentBox(origins[i], dir, maxDistance), out box);
             ReleaseHeldAround(box);
         }
-        bool still = (layerMask & MoverLayers()) == 0;
+        bool still = !AMoverNear(box, layerMask);
         long changes = ShapeChangesOn(layerMask);
         if (still && memo.Holds(direction, maxDistance, layerMask, QueriesHitTriggers, changes)) return;
         Raycasts(origins, direction, maxDistance, layerMask, memo.Found, memo.Hits);
@@ -118,14 +119,31 @@ public sealed partial class PhysicsWorld
         else memo.Forget();
     }
 
-    /// <summary>The layers on which some moving body has a shape.</summary>
-    int MoverLayers()
+    /// <summary>
+    /// Whether a shape of some moving body on the layers of <paramref name="layerMask"/> lies, where
+    /// its body is now, within <see cref="MoverMargin"/> of <paramref name="box"/>. While none does,
+    /// the rays in the box meet only the shapes that stand still: a body that was far when they were
+    /// cast and is far now changed nothing they found.
+    /// </summary>
+    bool AMoverNear(in JBoundingBox box, int layerMask)
     {
-        int layers = 0;
+        var grow = new JVector(MoverMargin);
+        var near = new JBoundingBox(box.Min - grow, box.Max + grow);
         foreach (var mover in movers)
-            if (mover.Body.Shapes.Count > 0) layers |= 1 << mover.Object.Layer;
-        return layers;
+        {
+            if ((layerMask & (1 << mover.Object.Layer)) == 0) continue;
+            var body = mover.Body;
+            foreach (var shape in body.Shapes)
+            {
+                shape.CalculateBoundingBox(body.Data.Orientation, body.Data.Position, out var at);
+                if (!JBoundingBox.Disjoint(at, near)) return true;
+            }
+        }
+        return false;
     }
+
+    /// <summary>Well above the rounding of a box's corners, so that a shape the rays graze counts as near.</summary>
+    const float MoverMargin = 0.01f;
 
     /// <summary>How much wider than the rays the box is in which <see cref="Raycasts"/> gathers shapes.</summary>
     const float CandidateMargin = 0.1f;
