@@ -164,12 +164,18 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     public void Dispatch()
     {
         events.Clear();
-        foreach (var (key, pair) in touching)
-            if (!touchingBefore.ContainsKey(key)) events.Add(new Event(Kind.Begin, key, pair));
-        foreach (var (key, pair) in touchingBefore)
-            if (!touching.ContainsKey(key)) events.Add(new Event(Kind.End, key, pair));
-        foreach (var (key, pair) in overlapping)
-            if (!overlappingBefore.ContainsKey(key)) events.Add(new Event(Kind.Enter, key, pair));
+        if (!SameKeys(touching, touchingBefore))
+        {
+            foreach (var (key, pair) in touching)
+                if (!touchingBefore.ContainsKey(key)) events.Add(new Event(Kind.Begin, key, pair));
+            foreach (var (key, pair) in touchingBefore)
+                if (!touching.ContainsKey(key)) events.Add(new Event(Kind.End, key, pair));
+        }
+        if (!SameKeys(overlapping, overlappingBefore))
+        {
+            foreach (var (key, pair) in overlapping)
+                if (!overlappingBefore.ContainsKey(key)) events.Add(new Event(Kind.Enter, key, pair));
+        }
         (touching, touchingBefore) = (touchingBefore, touching);
         (overlapping, overlappingBefore) = (overlappingBefore, overlapping);
         touching.Clear();
@@ -188,6 +194,20 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             if (BothPresent(p)) Tell(e.Kind, p.A.Object, ForA(p));
             if (BothPresent(p)) Tell(e.Kind, p.B.Object, ForB(p));
         }
+    }
+
+    /// <summary>
+    /// Whether two steps found the same pairs in the same order, as they mostly do while nothing
+    /// begins or ends (each step meets the resting pairs in the same order): then neither holds a
+    /// pair the other lacks, and no pair needs looking up.
+    /// </summary>
+    static bool SameKeys(Dictionary<ulong, Pair> now, Dictionary<ulong, Pair> before)
+    {
+        if (now.Count != before.Count) return false;
+        var b = before.Keys.GetEnumerator();
+        foreach (var key in now.Keys)
+            if (!b.MoveNext() || b.Current != key) return false;
+        return true;
     }
 
     static bool BothPresent(in Pair p) => !p.A.Removed && !p.B.Removed;
