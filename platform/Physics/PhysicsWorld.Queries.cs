@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Duel.Platform;
@@ -45,7 +46,14 @@ public sealed partial class PhysicsWorld
     /// itself, which settles ties by the order of its walk.
     /// </summary>
     public void Raycasts(ReadOnlySpan<Vector3> origins, Vector3 direction, float maxDistance, int layerMask,
-        Span<bool> found, Span<RaycastHit> hits)
+        Span<bool> found, Span<RaycastHit> hits) => Raycasts(origins, direction, maxDistance, layerMask, found, hits, around: null);
+
+    /// <summary>
+    /// As the public overload; with <paramref name="around"/>, while no moving body is near the rays,
+    /// the shapes are taken from those it gathered around its rays last (see <see cref="GatherAround"/>).
+    /// </summary>
+    void Raycasts(ReadOnlySpan<Vector3> origins, Vector3 direction, float maxDistance, int layerMask,
+        Span<bool> found, Span<RaycastHit> hits, RaycastMemo? around)
     {
         found.Clear();
         hits.Clear();
@@ -64,7 +72,8 @@ public sealed partial class PhysicsWorld
         ReleaseHeldAround(box);
         queryMask = layerMask;
         candidates.Clear();
-        world.DynamicTree.Query(candidates, box);
+        if (around != null) GatherAround(around, box);
+        else world.DynamicTree.Query(candidates, box);
         var jdir = JitterMath.ToJitter(dir);
         for (int i = 0; i < origins.Length; i++)
         {
@@ -114,7 +123,7 @@ public sealed partial class PhysicsWorld
         bool still = !AMoverNear(box, layerMask);
         long changes = ShapeChangesOn(layerMask);
         if (still && memo.Holds(direction, maxDistance, layerMask, QueriesHitTriggers, changes)) return;
-        Raycasts(origins, direction, maxDistance, layerMask, memo.Found, memo.Hits);
+        Raycasts(origins, direction, maxDistance, layerMask, memo.Found, memo.Hits, still ? memo : null);
         if (still) memo.Remember(direction, maxDistance, layerMask, QueriesHitTriggers, changes);
         else memo.Forget();
     }
@@ -141,6 +150,34 @@ public sealed partial class PhysicsWorld
         }
         return false;
     }
+
+    /// <summary>
+    /// The candidates of rays in <paramref name="box"/> while no moving body is near them: the
+    /// standing shapes that meet the box, taken from those the memo gathered from the broadphase
+    /// in a box <see cref="AroundMargin"/> wider, while that box holds this one and no shape
+    /// anywhere has changed since. The probes of a walking avatar move a little each step: the
+    /// broadphase is walked again only when they have left that box.
+    /// </summary>
+    void GatherAround(RaycastMemo memo, in JBoundingBox box)
+    {
+        if (memo.aroundAtChange != shapeChanges || !JBoundingBox.Contains(memo.aroundBox, box))
+        {
+            var wide = new JVector(AroundMargin);
+            memo.aroundBox = new JBoundingBox(box.Min - wide, box.Max + wide);
+            memo.around.Clear();
+            world.DynamicTree.Query(candidates, memo.aroundBox);
+            foreach (var proxy in candidates)
+                if (proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static }) memo.around.Add(proxy);
+            candidates.Clear();
+            memo.aroundAtChange = shapeChanges;
+        }
+        // A standing shape's box is measured whenever its body is placed, so it is where the shape is.
+        foreach (var proxy in memo.around)
+            if (!JBoundingBox.Disjoint(proxy.WorldBoundingBox, box)) candidates.Add(proxy);
+    }
+
+    /// <summary>How much wider than the rays' box a memo gathers the standing shapes around them: a few steps of a walk.</summary>
+    const float AroundMargin = 0.5f;
 
     /// <summary>Well above the rounding of a box's corners, so that a shape the rays graze counts as near.</summary>
     const float MoverMargin = 0.01f;

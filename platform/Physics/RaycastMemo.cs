@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
 
 namespace Duel.Platform;
 
@@ -24,6 +26,13 @@ public sealed class RaycastMemo
     int castMask;
     bool castHittingTriggers;
     long castAtChange = -1;
+
+    // The standing shapes around the rays' last walk of the broadphase, for rays that moved a
+    // little since (see PhysicsWorld.GatherAround): the box they were gathered in, and the world's
+    // count of shape changes then. Sized for the blocks around an avatar's feet.
+    internal readonly List<IDynamicTreeProxy> around = new(16);
+    internal JBoundingBox aroundBox;
+    internal long aroundAtChange = -1;
 
     public RaycastMemo(int rays)
     {

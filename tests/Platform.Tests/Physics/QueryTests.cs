@@ -231,6 +231,39 @@ public class QueryTests : PhysicsFixture
         Assert.Equal(expected, fresh ? hit.gameObject.Tag : null);
     }
 
+    /// <summary>
+    /// A remembered probe walked across a grid a little each step answers as a fresh cast at every
+    /// step: over blocks, a gap, a plank laid ahead of it, a ball rolled under it and a block removed.
+    /// </summary>
+    [Fact]
+    public void RememberedProbeWalkedAcrossTheGridAnswersAsAFreshCastEachStep()
+    {
+        var blocks = Grid(5);
+        engine.DestroyImmediate(blocks[3, 2]);
+        var ball = Ball(new Vector3(-0.4f, 0.5f, 4));
+        Body(ball).useGravity = false;
+        Tick();
+        var memo = new RaycastMemo(1);
+        var seen = new HashSet<string>();
+        for (int step = 0; step < 100; step++)
+        {
+            if (step == 20) Body(ball).velocity = new Vector3(0, 0, -10);
+            if (step == 55) Box(new Vector3(0.8f, 0.1f, 0), new Vector3(0.5f, 0.2f, 0.5f), "Plank");
+            if (step == 84) engine.Destroy(blocks[4, 2]);
+            memo.Origins[0] = new Vector3(-2.4f + step * 0.05f, 1, 0);
+
+            Physics.Raycasts(memo, -Vector3.UnitY, 3f, ~0);
+
+            bool fresh = Physics.Raycast(memo.Origins[0], -Vector3.UnitY, out var hit, 3f);
+            Assert.True(fresh == memo.Found[0], $"step {step}: fresh {fresh}, remembered {memo.Found[0]}");
+            Assert.Equal(hit.gameObject, memo.Hits[0].gameObject);
+            Assert.Equal(hit.point, memo.Hits[0].point);
+            seen.Add(fresh ? hit.gameObject.Tag : "nothing");
+            Tick();
+        }
+        Assert.Equal(["Ball", "Block", "Plank", "nothing"], seen.Order());
+    }
+
     /// <summary>A probe of the block layer keeps its answer through a ball thrown and gone on another layer, not through a block gone on its own.</summary>
     [Fact]
     public void RememberedBlockProbeSeesOnlyWhatChangesOnItsLayer()
