@@ -176,8 +176,8 @@ public sealed partial class PhysicsWorld
             if (!JBoundingBox.Disjoint(proxy.WorldBoundingBox, box)) candidates.Add(proxy);
     }
 
-    /// <summary>How much wider than the rays' box a memo gathers the standing shapes around them: a few steps of a walk.</summary>
-    const float AroundMargin = 0.5f;
+    /// <summary>How much wider than the rays' box a memo gathers the standing shapes around them: some steps of a walk, a few more blocks to sort.</summary>
+    const float AroundMargin = 1f;
 
     /// <summary>Well above the rounding of a box's corners, so that a shape the rays graze counts as near.</summary>
     const float MoverMargin = 0.01f;
