@@ -264,6 +264,22 @@ public class QueryTests : PhysicsFixture
         Assert.Equal(["Ball", "Block", "Plank", "nothing"], seen.Order());
     }
 
+    [Fact]
+    public void RememberedProbeSeesABallMadeUnderItBeforeTheNextStep()
+    {
+        Grid(3);
+        Tick();
+        var memo = new RaycastMemo(1);
+        memo.Origins[0] = new Vector3(0, 1, 0);
+        Physics.Raycasts(memo, -Vector3.UnitY, 3f, ~0);
+        Assert.Equal("Block", memo.Hits[0].gameObject.Tag);
+
+        Ball(new Vector3(0, 0.5f, 0));
+        Physics.Raycasts(memo, -Vector3.UnitY, 3f, ~0);
+
+        Assert.Equal("Ball", memo.Hits[0].gameObject.Tag);
+    }
+
     /// <summary>A probe of the block layer keeps its answer through a ball thrown and gone on another layer, not through a block gone on its own.</summary>
     [Fact]
     public void RememberedBlockProbeSeesOnlyWhatChangesOnItsLayer()
