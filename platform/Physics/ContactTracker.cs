@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -29,7 +30,7 @@ namespace Duel.Platform;
 /// impact is kept, and after the step a pair that touched gets the separating speed its
 /// bounciness asks for; impacts slower than <see cref="BounceThreshold"/> do not bounce.
 ///
-/// Data: dictionaries keyed by body ids (swapped each step) and one event list sorted by
+/// Data: sets of pairs keyed by body ids (swapped each step) and one event list sorted by
 /// (kind, key) before it is told; all reused, so a step allocates nothing once they have grown.
 /// </summary>
 internal sealed class ContactTracker : INarrowPhaseFilter
@@ -56,10 +57,10 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     readonly record struct Event(Kind Kind, ulong Key, Pair Pair);
 
     readonly Engine engine;
-    Dictionary<ulong, Pair> touching = new();
-    Dictionary<ulong, Pair> touchingBefore = new();
-    Dictionary<ulong, Pair> overlapping = new();
-    Dictionary<ulong, Pair> overlappingBefore = new();
+    PairSet touching = new();
+    PairSet touchingBefore = new();
+    PairSet overlapping = new();
+    PairSet overlappingBefore = new();
     /// <summary>Impacts of this step; the relative velocity holds the approach speed along the normal.</summary>
     readonly Dictionary<ulong, Pair> impacts = new();
     readonly List<Event> events = new();
@@ -125,7 +126,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
                 // Most touching pairs were already seen by the narrow phase; measuring is the costly part.
                 if (touching.ContainsKey(key)) continue;
                 if (first.Touches(second, TouchSlop, out var point, out var normal))
-                    touching.Add(key, new Pair(first, second, point, normal, first.Velocity - second.Velocity));
+                    touching.TryAdd(key, new Pair(first, second, point, normal, first.Velocity - second.Velocity));
             }
         }
         foreach (var (key, impact) in impacts)
@@ -150,28 +151,22 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     /// <summary>Drops every pair of a body leaving the world; its partners are told nothing.</summary>
     public void Forget(PhysicsBody body)
     {
-        Forget(touchingBefore, body);
-        Forget(overlappingBefore, body);
-    }
-
-    static void Forget(Dictionary<ulong, Pair> pairs, PhysicsBody body)
-    {
-        foreach (var (key, pair) in pairs)
-            if (pair.A == body || pair.B == body) pairs.Remove(key);
+        touchingBefore.Forget(body);
+        overlappingBefore.Forget(body);
     }
 
     /// <summary>After a step: tells the behaviours what began, ended and entered since the last step.</summary>
     public void Dispatch()
     {
         events.Clear();
-        if (!SameKeys(touching, touchingBefore))
+        if (!touching.SameAs(touchingBefore))
         {
             foreach (var (key, pair) in touching)
                 if (!touchingBefore.ContainsKey(key)) events.Add(new Event(Kind.Begin, key, pair));
             foreach (var (key, pair) in touchingBefore)
                 if (!touching.ContainsKey(key)) events.Add(new Event(Kind.End, key, pair));
         }
-        if (!SameKeys(overlapping, overlappingBefore))
+        if (!overlapping.SameAs(overlappingBefore))
         {
             foreach (var (key, pair) in overlapping)
                 if (!overlappingBefore.ContainsKey(key)) events.Add(new Event(Kind.Enter, key, pair));
@@ -196,20 +191,6 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         }
     }
 
-    /// <summary>
-    /// Whether two steps found the same pairs in the same order, as they mostly do while nothing
-    /// begins or ends (each step meets the resting pairs in the same order): then neither holds a
-    /// pair the other lacks, and no pair needs looking up.
-    /// </summary>
-    static bool SameKeys(Dictionary<ulong, Pair> now, Dictionary<ulong, Pair> before)
-    {
-        if (now.Count != before.Count) return false;
-        var b = before.Keys.GetEnumerator();
-        foreach (var key in now.Keys)
-            if (!b.MoveNext() || b.Current != key) return false;
-        return true;
-    }
-
     static bool BothPresent(in Pair p) => !p.A.Removed && !p.B.Removed;
 
     void Tell(Kind kind, SceneObject target, in Contact contact)
@@ -220,4 +201,45 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     static Contact ForA(in Pair p) => new(p.B.Object, p.Point, -p.Normal, p.RelativeVelocity);
     static Contact ForB(in Pair p) => new(p.A.Object, p.Point, p.Normal, -p.RelativeVelocity);
+
+    /// <summary>The pairs found in one step, keyed by body ids, with their keys in the order they were found.</summary>
+    sealed class PairSet
+    {
+        readonly Dictionary<ulong, Pair> pairs = new();
+        readonly List<ulong> order = new();
+
+        public bool ContainsKey(ulong key) => pairs.ContainsKey(key);
+
+        /// <summary>Keeps the first pair found for a key.</summary>
+        public void TryAdd(ulong key, in Pair pair)
+        {
+            if (pairs.TryAdd(key, pair)) order.Add(key);
+        }
+
+        public void Clear()
+        {
+            pairs.Clear();
+            order.Clear();
+        }
+
+        /// <summary>
+        /// Whether the two steps found the same pairs in the same order, as they mostly do while
+        /// nothing begins or ends (each step meets the resting pairs in the same order): then
+        /// neither holds a pair the other lacks, and no pair needs looking up.
+        /// </summary>
+        public bool SameAs(PairSet other) =>
+            CollectionsMarshal.AsSpan(order).SequenceEqual(CollectionsMarshal.AsSpan(other.order));
+
+        public void Forget(PhysicsBody body)
+        {
+            foreach (var (key, pair) in pairs)
+            {
+                if (pair.A != body && pair.B != body) continue;
+                pairs.Remove(key);
+                order.Remove(key);
+            }
+        }
+
+        public Dictionary<ulong, Pair>.Enumerator GetEnumerator() => pairs.GetEnumerator();
+    }
 }
