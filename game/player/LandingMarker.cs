@@ -32,8 +32,11 @@ public sealed class LandingMarker : Behaviour
     /// <summary>
     /// The ray down onto the spot: a ball in flight keeps its spot from frame to frame, so the
     /// blocks around it are gathered once and the answer stands while nothing there changes.
+    /// Each ball's own, made as it wakes (a copied ball would otherwise share its template's).
     /// </summary>
-    readonly RaycastMemo probe = new(1);
+    RaycastMemo? probe;
+
+    protected override void Awake() => probe = new RaycastMemo(1);
 
     protected override void Start()
     {
@@ -83,7 +86,7 @@ public sealed class LandingMarker : Behaviour
 
     bool BlockUnder(Vector3 spot, out RaycastHit hit)
     {
-        probe.Origins[0] = spot + Vector3.UnitY;
+        probe!.Origins[0] = spot + Vector3.UnitY;
         physics!.Raycasts(probe, -Vector3.UnitY, 2f, layer);
         hit = probe.Hits[0];
         return probe.Found[0] && hit.tag == "Block";

@@ -206,7 +206,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     sealed class PairSet
     {
         readonly Dictionary<ulong, Pair> pairs = new();
-        readonly List<ulong> order = new();
+        readonly List<ulong> order = new(16);
 
         public bool ContainsKey(ulong key) => pairs.ContainsKey(key);
 

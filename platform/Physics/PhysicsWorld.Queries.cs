@@ -149,7 +149,7 @@ public sealed partial class PhysicsWorld
     /// queries between two steps: a moving body is placed only inside a step, and a shape added,
     /// removed or rebuilt is a change to the shapes.
     /// </summary>
-    readonly List<(PhysicsBody Mover, JBoundingBox Box)> moverShapes = new(16);
+    readonly List<(PhysicsBody Mover, JBoundingBox Box)> moverShapes = new(32);
     long moverShapesAtMoverChange = -1;
     long moverShapesAtChange = -1;
 

@@ -30,7 +30,7 @@ public sealed class RaycastMemo
     // The standing shapes around the rays' last walk of the broadphase, for rays that moved a
     // little since (see PhysicsWorld.GatherAround): the box they were gathered in, and the world's
     // count of shape changes then. Sized for the blocks around an avatar's feet.
-    internal readonly List<IDynamicTreeProxy> around = new(16);
+    internal readonly List<IDynamicTreeProxy> around = new(32);
     internal JBoundingBox aroundBox;
     internal long aroundAtChange = -1;
 
