@@ -136,38 +136,19 @@ public sealed partial class PhysicsWorld
     /// </summary>
     bool AMoverNear(in JBoundingBox box, int layerMask)
     {
-        MeasureMoverShapes();
         var grow = new JVector(MoverMargin);
         var near = new JBoundingBox(box.Min - grow, box.Max + grow);
-        foreach (var (mover, at) in moverShapes)
-            if ((layerMask & (1 << mover.Object.Layer)) != 0 && !JBoundingBox.Disjoint(at, near)) return true;
-        return false;
-    }
-
-    /// <summary>
-    /// The boxes of the moving bodies' shapes where their bodies lie, measured once for all the
-    /// queries between two steps: a moving body is placed only inside a step, and a shape added,
-    /// removed or rebuilt is a change to the shapes.
-    /// </summary>
-    readonly List<(PhysicsBody Mover, JBoundingBox Box)> moverShapes = new(32);
-    long moverShapesAtMoverChange = -1;
-    long moverShapesAtChange = -1;
-
-    void MeasureMoverShapes()
-    {
-        if (moverShapesAtMoverChange == moverChanges && moverShapesAtChange == shapeChanges) return;
-        moverShapesAtMoverChange = moverChanges;
-        moverShapesAtChange = shapeChanges;
-        moverShapes.Clear();
         foreach (var mover in movers)
         {
+            if ((layerMask & (1 << mover.Object.Layer)) == 0) continue;
             var body = mover.Body;
             foreach (var shape in body.Shapes)
             {
                 shape.CalculateBoundingBox(body.Data.Orientation, body.Data.Position, out var at);
-                moverShapes.Add((mover, at));
+                if (!JBoundingBox.Disjoint(at, near)) return true;
             }
         }
+        return false;
     }
 
     /// <summary>

@@ -68,12 +68,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Length of one step, for settings given per second.</summary>
     internal float StepLength => engine.Time.FixedDeltaTime;
 
-    /// <summary>Counts the steps begun and the rigid bodies attached or detached: a moving body is placed only inside a step.</summary>
-    long moverChanges;
-
     public void FixedStep(float dt)
     {
-        moverChanges++;
         TakeMovedPlacements(dt);
         foreach (var b in movers)
         {
@@ -176,7 +172,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         var b = BodyOf(rb.gameObject);
         b.Attach(rb);
         movers.Add(b);
-        moverChanges++;
     }
 
     internal void Detach(Collider c)
@@ -194,7 +189,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (b == null) return;
         b.DetachRigidbody();
         movers.Remove(b);
-        moverChanges++;
         if (b.IsEmpty) Remove(b);
     }
 
