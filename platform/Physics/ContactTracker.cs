@@ -78,17 +78,16 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         var b = (PhysicsBody)shapeB.RigidBody.Tag!;
         bool aIsTrigger = a.ColliderOf(shapeA).isTrigger;
         bool bIsTrigger = b.ColliderOf(shapeB).isTrigger;
-        var n = JitterMath.ToNumerics(normal);
         if (aIsTrigger || bIsTrigger)
         {
             if (penetration >= 0f)
             {
-                var point = (JitterMath.ToNumerics(pointA) + JitterMath.ToNumerics(pointB)) * 0.5f;
-                if (aIsTrigger) overlapping.TryAdd(KeyOf(a.Id, b.Id), new Pair(a, b, point, n, a.Velocity - b.Velocity));
-                if (bIsTrigger) overlapping.TryAdd(KeyOf(b.Id, a.Id), new Pair(b, a, point, -n, b.Velocity - a.Velocity));
+                if (aIsTrigger) overlapping.TryAdd(KeyOf(a.Id, b.Id), Overlap(a, b));
+                if (bIsTrigger) overlapping.TryAdd(KeyOf(b.Id, a.Id), Overlap(b, a));
             }
             return false;
         }
+        var n = JitterMath.ToNumerics(normal);
         var (first, second, normalFromFirst) = a.Id < b.Id ? (a, b, n) : (b, a, -n);
         ulong key = KeyOf(first.Id, second.Id);
         var relative = first.Velocity - second.Velocity;
@@ -106,10 +105,12 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     /// <summary>A kinematic body's trigger overlapping a static shape (see PhysicsWorld); a static trigger sees the body too.</summary>
     public void AddTriggerOverlap(PhysicsBody trigger, PhysicsBody other, bool otherIsTrigger)
     {
-        var point = (trigger.Object.Position + other.Object.Position) * 0.5f;
-        overlapping.TryAdd(KeyOf(trigger.Id, other.Id), new Pair(trigger, other, point, Vector3.Zero, trigger.Velocity));
-        if (otherIsTrigger) overlapping.TryAdd(KeyOf(other.Id, trigger.Id), new Pair(other, trigger, point, Vector3.Zero, -trigger.Velocity));
+        overlapping.TryAdd(KeyOf(trigger.Id, other.Id), Overlap(trigger, other));
+        if (otherIsTrigger) overlapping.TryAdd(KeyOf(other.Id, trigger.Id), Overlap(other, trigger));
     }
+
+    /// <summary>A trigger is told only what entered it: an overlap keeps no point, normal or speed.</summary>
+    static Pair Overlap(PhysicsBody trigger, PhysicsBody other) => new(trigger, other, default, default, default);
 
     /// <summary>After a step: adds the pairs that touch now, and bounces the impacts that came to touch.</summary>
     public void AfterStep(List<PhysicsBody> movers)
