@@ -37,12 +37,17 @@ public sealed class GrenadeThrower : Behaviour
     public float m_CurrentDesiredAngle;
     public float m_CurrentDesiredSpeed = StartSpeed;
     public List<SceneObject> m_TrajectoryObjects = new();
+    // For each marker, the line it was last turned along and the rotation that gave it.
+    Vector3[] facedAlong = [];
+    Quaternion[] turnedTo = [];
 
     protected override void Start()
     {
         m_CurrentDesiredAngle = 0f;
         m_CurrentDesiredSpeed = StartSpeed;
         for (int i = 0; i < m_NumTrajectoryPositions; i++) m_TrajectoryObjects.Add(Instantiate(m_TrajectoryObject!));
+        facedAlong = new Vector3[m_NumTrajectoryPositions];
+        turnedTo = new Quaternion[m_NumTrajectoryPositions];
     }
 
     protected override void Update()
@@ -65,16 +70,31 @@ public sealed class GrenadeThrower : Behaviour
         return direction * m_CurrentDesiredSpeed;
     }
 
+    /// <summary>
+    /// Lays the markers along the arc. The aim rests at a limit or untouched most of the time: a
+    /// marker already where the arc puts it is not placed again, and one still facing its next
+    /// along the same line, as it was turned, is not turned again (the turn is the costly part).
+    /// </summary>
     void PlaceMarkers(Vector3 velocity)
     {
         int count = Math.Min(m_NumTrajectoryPositions, m_TrajectoryObjects.Count);
+        if (facedAlong.Length < count) // more markers given since the start
+        {
+            facedAlong = new Vector3[count];
+            turnedTo = new Quaternion[count];
+        }
         for (int i = 0; i < count; i++)
         {
             var marker = m_TrajectoryObjects[i];
-            marker.Position = ProjectileHelper.ComputePositionAtTimeAhead(Vector3.Zero, velocity, m_Gravity, TrajectoryAimingTimeInterval * i);
+            var at = ProjectileHelper.ComputePositionAtTimeAhead(Vector3.Zero, velocity, m_Gravity, TrajectoryAimingTimeInterval * i);
+            if (marker.Position != at) marker.Position = at;
             if (i == 0) continue;
             var previous = m_TrajectoryObjects[i - 1];
-            previous.Forward = Vector3.Normalize(marker.Position - previous.Position);
+            var along = Vector3.Normalize(marker.Position - previous.Position);
+            if (along == facedAlong[i - 1] && previous.Rotation == turnedTo[i - 1]) continue;
+            previous.Forward = along;
+            facedAlong[i - 1] = along;
+            turnedTo[i - 1] = previous.Rotation;
         }
     }
 

@@ -29,6 +29,14 @@ public sealed class LandingMarker : Behaviour
     PhysicsWorld? physics;
     Rigidbody? body;
     SceneObject? marker;
+    /// <summary>
+    /// The ray down onto the spot: a ball in flight keeps its spot from frame to frame, so the
+    /// blocks around it are gathered once and the answer stands while nothing there changes.
+    /// Each ball's own, made as it wakes (a copied ball would otherwise share its template's).
+    /// </summary>
+    RaycastMemo? probe;
+
+    protected override void Awake() => probe = new RaycastMemo(1);
 
     protected override void Start()
     {
@@ -65,8 +73,7 @@ public sealed class LandingMarker : Behaviour
     {
         if (!marker.Exists()) return;
         bool shown = false;
-        if (PredictLanding(out var spot, out float seconds)
-            && physics!.Raycast(spot + Vector3.UnitY, -Vector3.UnitY, out var hit, 2f, layer) && hit.tag == "Block")
+        if (PredictLanding(out var spot, out float seconds) && BlockUnder(spot, out var hit))
         {
             shown = true;
             marker!.Position = new Vector3(spot.X, hit.point.Y + Lift, spot.Z);
@@ -75,5 +82,13 @@ public sealed class LandingMarker : Behaviour
             marker.LocalScale = new Vector3(diameter, DiscThickness / 2f, diameter);
         }
         if (marker!.ActiveSelf != shown) marker.SetActive(shown);
+    }
+
+    bool BlockUnder(Vector3 spot, out RaycastHit hit)
+    {
+        probe!.Origins[0] = spot + Vector3.UnitY;
+        physics!.Raycasts(probe, -Vector3.UnitY, 2f, layer);
+        hit = probe.Hits[0];
+        return probe.Found[0] && hit.tag == "Block";
     }
 }

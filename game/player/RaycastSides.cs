@@ -25,7 +25,7 @@ public sealed class RaycastSides : Behaviour
     PhysicsWorld? physics;
     // The four probes, cast together (right, left, back, front): they share one walk of the
     // broadphase, and while the opponent stands still among unchanged blocks with nothing that moves
-    // on their layers (no ball in flight, no prop's body), none at all.
+    // on their layers near them (no ball passing under, no prop's body), none at all.
     readonly RaycastMemo probes = new(4);
 
     public bool AmiDead() => hasKilled;

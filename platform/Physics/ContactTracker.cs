@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -29,7 +30,7 @@ namespace Duel.Platform;
 /// impact is kept, and after the step a pair that touched gets the separating speed its
 /// bounciness asks for; impacts slower than <see cref="BounceThreshold"/> do not bounce.
 ///
-/// Data: dictionaries keyed by body ids (swapped each step) and one event list sorted by
+/// Data: sets of pairs keyed by body ids (swapped each step) and one event list sorted by
 /// (kind, key) before it is told; all reused, so a step allocates nothing once they have grown.
 /// </summary>
 internal sealed class ContactTracker : INarrowPhaseFilter
@@ -56,10 +57,10 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     readonly record struct Event(Kind Kind, ulong Key, Pair Pair);
 
     readonly Engine engine;
-    Dictionary<ulong, Pair> touching = new();
-    Dictionary<ulong, Pair> touchingBefore = new();
-    Dictionary<ulong, Pair> overlapping = new();
-    Dictionary<ulong, Pair> overlappingBefore = new();
+    PairSet touching = new();
+    PairSet touchingBefore = new();
+    PairSet overlapping = new();
+    PairSet overlappingBefore = new();
     /// <summary>Impacts of this step; the relative velocity holds the approach speed along the normal.</summary>
     readonly Dictionary<ulong, Pair> impacts = new();
     readonly List<Event> events = new();
@@ -77,17 +78,16 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         var b = (PhysicsBody)shapeB.RigidBody.Tag!;
         bool aIsTrigger = a.ColliderOf(shapeA).isTrigger;
         bool bIsTrigger = b.ColliderOf(shapeB).isTrigger;
-        var n = JitterMath.ToNumerics(normal);
         if (aIsTrigger || bIsTrigger)
         {
             if (penetration >= 0f)
             {
-                var point = (JitterMath.ToNumerics(pointA) + JitterMath.ToNumerics(pointB)) * 0.5f;
-                if (aIsTrigger) overlapping.TryAdd(KeyOf(a.Id, b.Id), new Pair(a, b, point, n, a.Velocity - b.Velocity));
-                if (bIsTrigger) overlapping.TryAdd(KeyOf(b.Id, a.Id), new Pair(b, a, point, -n, b.Velocity - a.Velocity));
+                if (aIsTrigger) overlapping.TryAdd(KeyOf(a.Id, b.Id), Overlap(a, b));
+                if (bIsTrigger) overlapping.TryAdd(KeyOf(b.Id, a.Id), Overlap(b, a));
             }
             return false;
         }
+        var n = JitterMath.ToNumerics(normal);
         var (first, second, normalFromFirst) = a.Id < b.Id ? (a, b, n) : (b, a, -n);
         ulong key = KeyOf(first.Id, second.Id);
         var relative = first.Velocity - second.Velocity;
@@ -105,10 +105,12 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     /// <summary>A kinematic body's trigger overlapping a static shape (see PhysicsWorld); a static trigger sees the body too.</summary>
     public void AddTriggerOverlap(PhysicsBody trigger, PhysicsBody other, bool otherIsTrigger)
     {
-        var point = (trigger.Object.Position + other.Object.Position) * 0.5f;
-        overlapping.TryAdd(KeyOf(trigger.Id, other.Id), new Pair(trigger, other, point, Vector3.Zero, trigger.Velocity));
-        if (otherIsTrigger) overlapping.TryAdd(KeyOf(other.Id, trigger.Id), new Pair(other, trigger, point, Vector3.Zero, -trigger.Velocity));
+        overlapping.TryAdd(KeyOf(trigger.Id, other.Id), Overlap(trigger, other));
+        if (otherIsTrigger) overlapping.TryAdd(KeyOf(other.Id, trigger.Id), Overlap(other, trigger));
     }
+
+    /// <summary>A trigger is told only what entered it: an overlap keeps no point, normal or speed.</summary>
+    static Pair Overlap(PhysicsBody trigger, PhysicsBody other) => new(trigger, other, default, default, default);
 
     /// <summary>After a step: adds the pairs that touch now, and bounces the impacts that came to touch.</summary>
     public void AfterStep(List<PhysicsBody> movers)
@@ -125,7 +127,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
                 // Most touching pairs were already seen by the narrow phase; measuring is the costly part.
                 if (touching.ContainsKey(key)) continue;
                 if (first.Touches(second, TouchSlop, out var point, out var normal))
-                    touching.Add(key, new Pair(first, second, point, normal, first.Velocity - second.Velocity));
+                    touching.TryAdd(key, new Pair(first, second, point, normal, first.Velocity - second.Velocity));
             }
         }
         foreach (var (key, impact) in impacts)
@@ -150,26 +152,26 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     /// <summary>Drops every pair of a body leaving the world; its partners are told nothing.</summary>
     public void Forget(PhysicsBody body)
     {
-        Forget(touchingBefore, body);
-        Forget(overlappingBefore, body);
-    }
-
-    static void Forget(Dictionary<ulong, Pair> pairs, PhysicsBody body)
-    {
-        foreach (var (key, pair) in pairs)
-            if (pair.A == body || pair.B == body) pairs.Remove(key);
+        touchingBefore.Forget(body);
+        overlappingBefore.Forget(body);
     }
 
     /// <summary>After a step: tells the behaviours what began, ended and entered since the last step.</summary>
     public void Dispatch()
     {
         events.Clear();
-        foreach (var (key, pair) in touching)
-            if (!touchingBefore.ContainsKey(key)) events.Add(new Event(Kind.Begin, key, pair));
-        foreach (var (key, pair) in touchingBefore)
-            if (!touching.ContainsKey(key)) events.Add(new Event(Kind.End, key, pair));
-        foreach (var (key, pair) in overlapping)
-            if (!overlappingBefore.ContainsKey(key)) events.Add(new Event(Kind.Enter, key, pair));
+        if (!touching.SameAs(touchingBefore))
+        {
+            foreach (var (key, pair) in touching)
+                if (!touchingBefore.ContainsKey(key)) events.Add(new Event(Kind.Begin, key, pair));
+            foreach (var (key, pair) in touchingBefore)
+                if (!touching.ContainsKey(key)) events.Add(new Event(Kind.End, key, pair));
+        }
+        if (!overlapping.SameAs(overlappingBefore))
+        {
+            foreach (var (key, pair) in overlapping)
+                if (!overlappingBefore.ContainsKey(key)) events.Add(new Event(Kind.Enter, key, pair));
+        }
         (touching, touchingBefore) = (touchingBefore, touching);
         (overlapping, overlappingBefore) = (overlappingBefore, overlapping);
         touching.Clear();
@@ -200,4 +202,45 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     static Contact ForA(in Pair p) => new(p.B.Object, p.Point, -p.Normal, p.RelativeVelocity);
     static Contact ForB(in Pair p) => new(p.A.Object, p.Point, p.Normal, -p.RelativeVelocity);
+
+    /// <summary>The pairs found in one step, keyed by body ids, with their keys in the order they were found.</summary>
+    sealed class PairSet
+    {
+        readonly Dictionary<ulong, Pair> pairs = new();
+        readonly List<ulong> order = new(16);
+
+        public bool ContainsKey(ulong key) => pairs.ContainsKey(key);
+
+        /// <summary>Keeps the first pair found for a key.</summary>
+        public void TryAdd(ulong key, in Pair pair)
+        {
+            if (pairs.TryAdd(key, pair)) order.Add(key);
+        }
+
+        public void Clear()
+        {
+            pairs.Clear();
+            order.Clear();
+        }
+
+        /// <summary>
+        /// Whether the two steps found the same pairs in the same order, as they mostly do while
+        /// nothing begins or ends (each step meets the resting pairs in the same order): then
+        /// neither holds a pair the other lacks, and no pair needs looking up.
+        /// </summary>
+        public bool SameAs(PairSet other) =>
+            CollectionsMarshal.AsSpan(order).SequenceEqual(CollectionsMarshal.AsSpan(other.order));
+
+        public void Forget(PhysicsBody body)
+        {
+            foreach (var (key, pair) in pairs)
+            {
+                if (pair.A != body && pair.B != body) continue;
+                pairs.Remove(key);
+                order.Remove(key);
+            }
+        }
+
+        public Dictionary<ulong, Pair>.Enumerator GetEnumerator() => pairs.GetEnumerator();
+    }
 }

@@ -34,7 +34,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Some moving body's reach cannot be bounded in this step: nothing is held.</summary>
     bool reachUnbounded;
 
-    /// <summary>The boxes the moving bodies can reach in the step about to run.</summary>
+    /// <summary>
+    /// The boxes the moving bodies can reach in the step about to run, of those that meet the box
+    /// around all held bodies: a reach outside it reaches none of them.
+    /// </summary>
     void MeasureMoverReaches(float dt)
     {
         moverReaches.Clear();
@@ -43,7 +46,7 @@ public sealed partial class PhysicsWorld
         foreach (var mover in movers)
         {
             if (!mover.StepReach(dt, kick, HoldMargin, out var reach)) reachUnbounded = true;
-            else if (mover.Body.Shapes.Count > 0) moverReaches.Add(reach);
+            else if (mover.Body.Shapes.Count > 0 && !JBoundingBox.Disjoint(reach, heldBounds)) moverReaches.Add(reach);
         }
     }
 

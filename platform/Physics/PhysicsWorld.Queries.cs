@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Duel.Platform;
@@ -45,7 +46,14 @@ public sealed partial class PhysicsWorld
     /// itself, which settles ties by the order of its walk.
     /// </summary>
     public void Raycasts(ReadOnlySpan<Vector3> origins, Vector3 direction, float maxDistance, int layerMask,
-        Span<bool> found, Span<RaycastHit> hits)
+        Span<bool> found, Span<RaycastHit> hits) => Raycasts(origins, direction, maxDistance, layerMask, found, hits, around: null);
+
+    /// <summary>
+    /// As the public overload; with <paramref name="around"/>, while no moving body is near the rays,
+    /// the shapes are taken from those it gathered around its rays last (see <see cref="GatherAround"/>).
+    /// </summary>
+    void Raycasts(ReadOnlySpan<Vector3> origins, Vector3 direction, float maxDistance, int layerMask,
+        Span<bool> found, Span<RaycastHit> hits, RaycastMemo? around)
     {
         found.Clear();
         hits.Clear();
@@ -64,7 +72,8 @@ public sealed partial class PhysicsWorld
         ReleaseHeldAround(box);
         queryMask = layerMask;
         candidates.Clear();
-        world.DynamicTree.Query(candidates, box);
+        if (around != null) GatherAround(around, box);
+        else world.DynamicTree.Query(candidates, box);
         var jdir = JitterMath.ToJitter(dir);
         for (int i = 0; i < origins.Length; i++)
         {
@@ -102,30 +111,76 @@ public sealed partial class PhysicsWorld
     public void Raycasts(RaycastMemo memo, Vector3 direction, float maxDistance, int layerMask)
     {
         var origins = memo.Origins;
+        var box = JBoundingBox.LargeBox;
         if (origins.Length > 0 && direction.LengthSquared() >= 1e-12f && maxDistance > 0f && maxDistance < 1e6f)
         {
             // A held body near the rays takes its placement first, which is itself a change.
             var dir = Vector3.Normalize(direction);
-            var box = SegmentBox(origins[0], dir, maxDistance);
+            box = SegmentBox(origins[0], dir, maxDistance);
             for (int i = 1; i < origins.Length; i++) JBoundingBox.CreateMerged(box, SegmentBox(origins[i], dir, maxDistance), out box);
             ReleaseHeldAround(box);
         }
-        bool still = (layerMask & MoverLayers()) == 0;
+        bool still = !AMoverNear(box, layerMask);
         long changes = ShapeChangesOn(layerMask);
         if (still && memo.Holds(direction, maxDistance, layerMask, QueriesHitTriggers, changes)) return;
-        Raycasts(origins, direction, maxDistance, layerMask, memo.Found, memo.Hits);
+        Raycasts(origins, direction, maxDistance, layerMask, memo.Found, memo.Hits, still ? memo : null);
         if (still) memo.Remember(direction, maxDistance, layerMask, QueriesHitTriggers, changes);
         else memo.Forget();
     }
 
-    /// <summary>The layers on which some moving body has a shape.</summary>
-    int MoverLayers()
+    /// <summary>
+    /// Whether a shape of some moving body on the layers of <paramref name="layerMask"/> lies, where
+    /// its body is now, within <see cref="MoverMargin"/> of <paramref name="box"/>. While none does,
+    /// the rays in the box meet only the shapes that stand still: a body that was far when they were
+    /// cast and is far now changed nothing they found.
+    /// </summary>
+    bool AMoverNear(in JBoundingBox box, int layerMask)
     {
-        int layers = 0;
+        var grow = new JVector(MoverMargin);
+        var near = new JBoundingBox(box.Min - grow, box.Max + grow);
         foreach (var mover in movers)
-            if (mover.Body.Shapes.Count > 0) layers |= 1 << mover.Object.Layer;
-        return layers;
+        {
+            if ((layerMask & (1 << mover.Object.Layer)) == 0) continue;
+            var body = mover.Body;
+            foreach (var shape in body.Shapes)
+            {
+                shape.CalculateBoundingBox(body.Data.Orientation, body.Data.Position, out var at);
+                if (!JBoundingBox.Disjoint(at, near)) return true;
+            }
+        }
+        return false;
     }
+
+    /// <summary>
+    /// The candidates of rays in <paramref name="box"/> while no moving body is near them: the
+    /// standing shapes that meet the box, taken from those the memo gathered from the broadphase
+    /// in a box <see cref="AroundMargin"/> wider, while that box holds this one and no shape
+    /// anywhere has changed since. The probes of a walking avatar move a little each step: the
+    /// broadphase is walked again only when they have left that box.
+    /// </summary>
+    void GatherAround(RaycastMemo memo, in JBoundingBox box)
+    {
+        if (memo.aroundAtChange != shapeChanges || !JBoundingBox.Contains(memo.aroundBox, box))
+        {
+            var wide = new JVector(AroundMargin);
+            memo.aroundBox = new JBoundingBox(box.Min - wide, box.Max + wide);
+            memo.around.Clear();
+            world.DynamicTree.Query(candidates, memo.aroundBox);
+            foreach (var proxy in candidates)
+                if (proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static }) memo.around.Add(proxy);
+            candidates.Clear();
+            memo.aroundAtChange = shapeChanges;
+        }
+        // A standing shape's box is measured whenever its body is placed, so it is where the shape is.
+        foreach (var proxy in memo.around)
+            if (!JBoundingBox.Disjoint(proxy.WorldBoundingBox, box)) candidates.Add(proxy);
+    }
+
+    /// <summary>How much wider than the rays' box a memo gathers the standing shapes around them: some steps of a walk, a few more blocks to sort.</summary>
+    const float AroundMargin = 1f;
+
+    /// <summary>Well above the rounding of a box's corners, so that a shape the rays graze counts as near.</summary>
+    const float MoverMargin = 0.01f;
 
     /// <summary>How much wider than the rays the box is in which <see cref="Raycasts"/> gathers shapes.</summary>
     const float CandidateMargin = 0.1f;

@@ -91,23 +91,40 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>
     /// The bodies without a rigid body under the objects placed since the last step take their
     /// placement, or are held where they lie while nothing that moves can reach them.
+    ///
+    /// An object placed together with one of its parents (a piece of the prize wheel, which turns
+    /// while its platform follows the player) is walked once: each body takes its placement where
+    /// the walk first reaches it, as it did when every listed object was walked whole, and a body
+    /// reached again would only take the placement it already has.
     /// </summary>
     void TakeMovedPlacements(float dt)
     {
         var moved = engine.movedObjects!;
+        // While the list is taken, an object's noted flag says that its subtree was walked in this step.
+        for (int i = 0; i < moved.Count; i++) moved[i].movedNoted = false;
         for (int i = 0; i < moved.Count; i++)
         {
             var o = moved[i];
-            o.movedNoted = false;
-            if (!o.IsDestroyed) TakePlacementsBelow(o, default, parentKnown: false, dt);
+            if (o.IsDestroyed || (o.physicsBody == null && o.ChildCount == 0) || InWalkedSubtree(o)) continue;
+            o.movedNoted = true;
+            TakePlacementsBelow(o, default, parentKnown: false, dt);
         }
+        for (int i = 0; i < moved.Count; i++) moved[i].movedNoted = false;
         moved.Clear();
         ReleaseHeldNearMovers(dt);
     }
 
+    static bool InWalkedSubtree(SceneObject o)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p.movedNoted) return true;
+        return false;
+    }
+
     /// <summary>
-    /// The walk down a moved subtree. An object's world placement is worked out only when it has a
-    /// body or children to visit, from its parent's when that is known (see WorldPlacement).
+    /// The walk down a moved subtree, leaving out what an earlier walk of this step has visited.
+    /// An object's world placement is worked out only when it has a body or children to visit,
+    /// from its parent's when that is known (see WorldPlacement).
     /// </summary>
     void TakePlacementsBelow(SceneObject o, in WorldPlacement parent, bool parentKnown, float dt)
     {
@@ -122,7 +139,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         for (int i = 0; i < o.ChildCount; i++)
         {
             var child = o.GetChild(i);
-            if (child.physicsBody == null && child.ChildCount == 0) continue;
+            if ((child.physicsBody == null && child.ChildCount == 0) || child.movedNoted) continue;
             if (!known)
             {
                 placement = parentKnown ? parent.Child(o) : WorldPlacement.Of(o);

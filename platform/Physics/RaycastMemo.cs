@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
 
 namespace Duel.Platform;
 
@@ -7,10 +9,11 @@ namespace Duel.Platform;
 /// still), with their answers. Fill <see cref="Origins"/>, cast with
 /// <see cref="PhysicsWorld.Raycasts(RaycastMemo, Vector3, float, int)"/>, read <see cref="Found"/>
 /// and <see cref="Hits"/>. Asked again with the same rays while no shape on a layer they look at
-/// has been placed, added or removed, and no moving body is on such a layer, the world gives the
-/// answers it gave without casting: nothing they could meet has changed. (An object's layer is
-/// given before its colliders, as the level builders give it; a layer changed later is not seen
-/// until some shape on the rays' layers changes.)
+/// has been placed, added or removed, and no moving body on such a layer is near them (now or
+/// when they were cast), the world gives the answers it gave without casting: nothing they could
+/// meet has changed. Rays that moved a little are cast among the standing shapes the memo gathered
+/// around them last. (An object's layer is given before its colliders, as the level builders give
+/// it; a layer changed later is not seen until some shape on the rays' layers changes.)
 /// </summary>
 public sealed class RaycastMemo
 {
@@ -24,6 +27,13 @@ public sealed class RaycastMemo
     int castMask;
     bool castHittingTriggers;
     long castAtChange = -1;
+
+    // The standing shapes around the rays' last walk of the broadphase, for rays that moved a
+    // little since (see PhysicsWorld.GatherAround): the box they were gathered in, and the world's
+    // count of shape changes then. Sized for the blocks around an avatar's feet.
+    internal readonly List<IDynamicTreeProxy> around = new(32);
+    internal JBoundingBox aroundBox;
+    internal long aroundAtChange = -1;
 
     public RaycastMemo(int rays)
     {

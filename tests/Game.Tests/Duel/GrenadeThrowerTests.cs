@@ -97,6 +97,22 @@ public class GrenadeThrowerTests : DuelSceneFixture
         }
     }
 
+    /// <summary>With the aim at rest the markers stay as laid; one moved or turned by something else is laid again.</summary>
+    [Fact]
+    public void A_marker_moved_or_turned_while_the_aim_rests_is_laid_back_on_the_arc()
+    {
+        Build();
+        Tick();
+        var markers = thrower.m_TrajectoryObjects;
+        var laid = markers.Select(m => (m.Position, m.Rotation)).ToArray();
+
+        markers[5].Position += new Vector3(0, 3, 0);
+        markers[8].Rotation = Quaternion.Identity;
+        Tick();
+
+        Assert.Equal(laid, markers.Select(m => (m.Position, m.Rotation)));
+    }
+
     [Fact]
     public void Fire1_launches_a_grenade_from_the_origin_that_rises_first_and_is_removed_in_the_first_frame_below_0()
     {

@@ -88,6 +88,31 @@ public sealed class LandingMarkerTests : DuelSceneFixture
         Assert.True(disc.IsDestroyed);
     }
 
+    /// <summary>Balls copied from one template, in flight together: each disc shows for its own ball, one over a block, one over a gap.</summary>
+    [Fact]
+    public void Copies_of_one_ball_show_each_its_own_landing()
+    {
+        Block(1f, 3f);
+        var (template, _) = Ball(new Vector3(0f, 5f, 0f), Vector3.Zero);
+        template.SetActive(false);
+        var overTheBlock = engine.Instantiate(template);
+        var overTheGap = engine.Instantiate(template);
+        overTheBlock.SetActive(true);
+        overTheGap.SetActive(true);
+        overTheBlock.GetComponent<Rigidbody>()!.velocity = new Vector3(3f, 0f, 6f);
+        overTheGap.GetComponent<Rigidbody>()!.velocity = new Vector3(-3f, 0f, -6f);
+
+        for (int frame = 0; frame < 10; frame++)
+        {
+            Tick();
+            var discs = engine.RootObjects.Where(o => o.Name.StartsWith("Landing") && !o.IsTemplate).ToList();
+            Assert.Equal(2, discs.Count);
+            var shown = Assert.Single(discs, d => d.ActiveSelf);
+            Assert.Equal(1.378f, shown.Position.X, 0.05f);
+            Assert.Equal(2.757f, shown.Position.Z, 0.08f);
+        }
+    }
+
     [Fact]
     public void A_ball_already_below_the_block_tops_shows_no_disc()
     {

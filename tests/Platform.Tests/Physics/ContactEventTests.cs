@@ -31,6 +31,23 @@ public class ContactEventTests : PhysicsFixture
         Assert.Equal("End Ball", floorEvents[^1]);
     }
 
+    /// <summary>A resting ball set down a little into another block: in the next step as many pairs touch as before, but not the same.</summary>
+    [Fact]
+    public void BallMovedFromOneBlockToAnotherEndsOneContactAndBeginsTheOther()
+    {
+        Box(new Vector3(0, -0.5f, 0), Vector3.One, "First");
+        Box(new Vector3(5, -0.5f, 0), Vector3.One, "Second");
+        var ball = Ball(new Vector3(0, 0.25f, 0));
+        var events = ball.AddComponent<ContactRecorder>().Events;
+        Simulate(0.5f);
+        Assert.Equal(["Begin First"], events);
+
+        ball.Position = new Vector3(5, 0.2f, 0);
+        Tick();
+
+        Assert.Equal(["Begin First", "End First", "Begin Second"], events);
+    }
+
     [Fact]
     public void BallThrownAtAWallBouncesBackWithOneContact()
     {

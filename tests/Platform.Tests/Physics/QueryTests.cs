@@ -49,7 +49,11 @@ public class QueryTests : PhysicsFixture
         Assert.Equal(["Block", "Block", "Block", "Block"], tags);
     }
 
-    public enum Move { Block, Holder, HoldersParent, BlockByLocalPosition, BlockToAnotherHolder, HolderAfterALongRest }
+    public enum Move
+    {
+        Block, Holder, HoldersParent, BlockByLocalPosition, BlockToAnotherHolder, HolderAfterALongRest,
+        BlockThenHolder, HolderThenBlock, BlockThenHoldersParent, HoldersParentThenHolderThenBlock,
+    }
 
     /// <summary>A block of a holder under a stage: whatever is placed, the block is found where it now lies.</summary>
     [Theory]
@@ -59,6 +63,10 @@ public class QueryTests : PhysicsFixture
     [InlineData(Move.BlockByLocalPosition)]
     [InlineData(Move.BlockToAnotherHolder)]
     [InlineData(Move.HolderAfterALongRest)]
+    [InlineData(Move.BlockThenHolder)]
+    [InlineData(Move.HolderThenBlock)]
+    [InlineData(Move.BlockThenHoldersParent)]
+    [InlineData(Move.HoldersParentThenHolderThenBlock)]
     public void MovedStaticBlockIsFoundAtItsNewPlace(Move move)
     {
         var stage = engine.CreateObject("Stage");
@@ -75,6 +83,23 @@ public class QueryTests : PhysicsFixture
             case Move.HoldersParent: stage.LocalPosition = new Vector3(5, 0, 0); break;
             case Move.BlockByLocalPosition: block.LocalPosition = new Vector3(5, 0, 0); break;
             case Move.BlockToAnotherHolder: block.SetParent(other, keepWorld: false); break;
+            case Move.BlockThenHolder:
+                block.LocalPosition = new Vector3(2, 0, 0);
+                holder.LocalPosition = new Vector3(3, 0, 0);
+                break;
+            case Move.HolderThenBlock:
+                holder.LocalPosition = new Vector3(3, 0, 0);
+                block.LocalPosition = new Vector3(2, 0, 0);
+                break;
+            case Move.BlockThenHoldersParent:
+                block.LocalPosition = new Vector3(2, 0, 0);
+                stage.LocalPosition = new Vector3(3, 0, 0);
+                break;
+            case Move.HoldersParentThenHolderThenBlock:
+                stage.LocalPosition = new Vector3(1, 0, 0);
+                holder.LocalPosition = new Vector3(3, 0, 0);
+                block.LocalPosition = new Vector3(1, 0, 0);
+                break;
         }
         Tick();
 
@@ -148,11 +173,12 @@ public class QueryTests : PhysicsFixture
         if (mask == ~0) Assert.Contains(hits, h => h.gameObject == ball);
     }
 
-    public enum Change { Nothing, BlockDestroyed, BlockMovedAway, BlockDisabled, BlockMadeOver, BallThrough, ProbeMoved, TriggersIgnored }
+    public enum Change { Nothing, BlockDestroyed, BlockMovedAway, BlockDisabled, BlockMadeOver, BallThrough, BallAway, BallPassingBy, ProbeMoved, TriggersIgnored }
 
     /// <summary>
     /// A probe cast again from where it was cast gives, after each change, what a fresh cast
-    /// gives: over the block at (0, 0) of a grid, or over a trigger on the block at (1, 0).
+    /// gives: over the block at (0, 0) of a grid, or over a trigger on the block at (1, 0). A ball
+    /// glides level at 10 a second: toward the probe, away from under it, or by it at a distance.
     /// </summary>
     [Theory]
     [InlineData(Change.Nothing, "Block")]
@@ -161,14 +187,22 @@ public class QueryTests : PhysicsFixture
     [InlineData(Change.BlockDisabled, null)]
     [InlineData(Change.BlockMadeOver, "Plank")]
     [InlineData(Change.BallThrough, "Ball")]
+    [InlineData(Change.BallAway, "Block")]
+    [InlineData(Change.BallPassingBy, "Block")]
     [InlineData(Change.ProbeMoved, "Trigger")]
     [InlineData(Change.TriggersIgnored, "Block")]
     public void RememberedProbeSeesEveryChange(Change change, string? expected)
     {
         var blocks = Grid(3);
         Box(new Vector3(1, 0.2f, 0), new Vector3(0.5f, 0.4f, 0.5f), "Trigger", trigger: true);
-        // A ball already in flight, gliding level toward the probe: at 10 a second it is under it in 0.3 s.
-        var ball = change == Change.BallThrough ? Ball(new Vector3(-3, 0.5f, 0)) : null;
+        // Gliding toward the probe, the ball is under it in 0.3 s; gliding away, it has left in as long.
+        var ball = change switch
+        {
+            Change.BallThrough => Ball(new Vector3(-3, 0.5f, 0)),
+            Change.BallAway => Ball(new Vector3(0, 0.5f, 0)),
+            Change.BallPassingBy => Ball(new Vector3(-3, 0.5f, -1)),
+            _ => null,
+        };
         if (ball != null) Body(ball).useGravity = false;
         Tick();
         if (ball != null) Body(ball).velocity = new Vector3(10, 0, 0);
@@ -176,7 +210,7 @@ public class QueryTests : PhysicsFixture
         bool overTheTrigger = change == Change.TriggersIgnored;
         memo.Origins[0] = overTheTrigger ? new Vector3(1, 1, 0) : new Vector3(0, 1, 0);
         Physics.Raycasts(memo, -Vector3.UnitY, 3f, ~0);
-        Assert.Equal(overTheTrigger ? "Trigger" : "Block", memo.Hits[0].gameObject?.Tag);
+        Assert.Equal(overTheTrigger ? "Trigger" : change == Change.BallAway ? "Ball" : "Block", memo.Hits[0].gameObject?.Tag);
 
         var centre = blocks[1, 1];
         switch (change)
@@ -185,7 +219,7 @@ public class QueryTests : PhysicsFixture
             case Change.BlockMovedAway: centre.Position = new Vector3(0, -0.5f, 9); break;
             case Change.BlockDisabled: centre.SetActive(false); break;
             case Change.BlockMadeOver: Box(new Vector3(0, 0.1f, 0), new Vector3(0.5f, 0.2f, 0.5f), "Plank"); break;
-            case Change.BallThrough: Simulate(0.3f); break;
+            case Change.BallThrough or Change.BallAway or Change.BallPassingBy: Simulate(0.3f); break;
             case Change.ProbeMoved: memo.Origins[0] = new Vector3(1, 1, 0); break;
             case Change.TriggersIgnored: Physics.QueriesHitTriggers = false; break;
         }
@@ -195,6 +229,55 @@ public class QueryTests : PhysicsFixture
         Assert.Equal(expected, memo.Found[0] ? memo.Hits[0].gameObject.Tag : null);
         bool fresh = Physics.Raycast(memo.Origins[0], -Vector3.UnitY, out var hit, 3f);
         Assert.Equal(expected, fresh ? hit.gameObject.Tag : null);
+    }
+
+    /// <summary>
+    /// A remembered probe walked across a grid a little each step answers as a fresh cast at every
+    /// step: over blocks, a gap, a plank laid ahead of it, a ball rolled under it and a block removed.
+    /// </summary>
+    [Fact]
+    public void RememberedProbeWalkedAcrossTheGridAnswersAsAFreshCastEachStep()
+    {
+        var blocks = Grid(5);
+        engine.DestroyImmediate(blocks[3, 2]);
+        var ball = Ball(new Vector3(-0.4f, 0.5f, 4));
+        Body(ball).useGravity = false;
+        Tick();
+        var memo = new RaycastMemo(1);
+        var seen = new HashSet<string>();
+        for (int step = 0; step < 100; step++)
+        {
+            if (step == 20) Body(ball).velocity = new Vector3(0, 0, -10);
+            if (step == 55) Box(new Vector3(0.8f, 0.1f, 0), new Vector3(0.5f, 0.2f, 0.5f), "Plank");
+            if (step == 84) engine.Destroy(blocks[4, 2]);
+            memo.Origins[0] = new Vector3(-2.4f + step * 0.05f, 1, 0);
+
+            Physics.Raycasts(memo, -Vector3.UnitY, 3f, ~0);
+
+            bool fresh = Physics.Raycast(memo.Origins[0], -Vector3.UnitY, out var hit, 3f);
+            Assert.True(fresh == memo.Found[0], $"step {step}: fresh {fresh}, remembered {memo.Found[0]}");
+            Assert.Equal(hit.gameObject, memo.Hits[0].gameObject);
+            Assert.Equal(hit.point, memo.Hits[0].point);
+            seen.Add(fresh ? hit.gameObject.Tag : "nothing");
+            Tick();
+        }
+        Assert.Equal(["Ball", "Block", "Plank", "nothing"], seen.Order());
+    }
+
+    [Fact]
+    public void RememberedProbeSeesABallMadeUnderItBeforeTheNextStep()
+    {
+        Grid(3);
+        Tick();
+        var memo = new RaycastMemo(1);
+        memo.Origins[0] = new Vector3(0, 1, 0);
+        Physics.Raycasts(memo, -Vector3.UnitY, 3f, ~0);
+        Assert.Equal("Block", memo.Hits[0].gameObject.Tag);
+
+        Ball(new Vector3(0, 0.5f, 0));
+        Physics.Raycasts(memo, -Vector3.UnitY, 3f, ~0);
+
+        Assert.Equal("Ball", memo.Hits[0].gameObject.Tag);
     }
 
     /// <summary>A probe of the block layer keeps its answer through a ball thrown and gone on another layer, not through a block gone on its own.</summary>
