@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Duel.Platform;
 
 namespace Duel.Game;
@@ -64,6 +65,10 @@ public sealed class AutoplayBot : IInputSource
     float releasedAt;
     /// <summary>This frame's standing blocks of the player, centre and half-width: every candidate walk is checked against all of them.</summary>
     readonly List<(Vector3 centre, float half)> liveBlocks = new();
+    /// <summary>Per live block, what its centre and half-width were worked out from: the block and its own placement.</summary>
+    readonly List<(SceneObject block, Vector3 local, Vector3 localScale)> liveBlocksFrom = new();
+    /// <summary>The platform's own world placement when <see cref="liveBlocks"/> were worked out.</summary>
+    (Vector3 position, Quaternion rotation, Vector3 scale) platformSeenAt;
     /// <summary>Each live block's score as a place to stand; the most a float holds for one not to stand on.</summary>
     readonly List<float> blockScores = new();
     int lastUnder;
@@ -131,6 +136,8 @@ public sealed class AutoplayBot : IInputSource
         playerThrower = player!.GetComponent<BallThrower>();
         bonusBall = null;
         playerBlocks = null;
+        liveBlocks.Clear();
+        liveBlocksFrom.Clear();
         rootBodies.Clear();
         var roots = engine.RootObjects;
         for (int i = 0; i < roots.Count; i++)
@@ -138,6 +145,7 @@ public sealed class AutoplayBot : IInputSource
         if (playerBlocks != null)
         {
             liveBlocks.EnsureCapacity(playerBlocks.ChildCount);
+            liveBlocksFrom.EnsureCapacity(playerBlocks.ChildCount);
             blockScores.EnsureCapacity(playerBlocks.ChildCount);
         }
         opponentSeenCount = opponentSeenNext = 0;
@@ -216,14 +224,11 @@ public sealed class AutoplayBot : IInputSource
     Vector3 standingFor(float lineX, Vector3 at)
     {
         if (!playerBlocks.Exists() || playerBlocks!.ChildCount == 0) return new Vector3(lineX, at.Y, at.Z);
-        liveBlocks.Clear();
+        seeBlocks();
         blockScores.Clear();
-        for (int i = 0; i < playerBlocks.ChildCount; i++)
+        for (int i = 0; i < liveBlocks.Count; i++)
         {
-            var block = playerBlocks.GetChild(i);
-            if (block.IsDestroyed) continue;
-            var p = block.Position;
-            liveBlocks.Add((p, block.LossyScale.X / 2f));
+            var p = liveBlocks[i].centre;
             float score = MathF.Abs(p.X - lineX) + DepthWeight * MathF.Abs(p.Z - at.Z);
             blockScores.Add(threatened(p) ? float.MaxValue : score);
         }
@@ -249,6 +254,65 @@ public sealed class AutoplayBot : IInputSource
             var goal = new Vector3(Math.Clamp(lineX, p.X - inside, p.X + inside), at.Y, p.Z);
             if (safePath(at, goal)) return goal;
             blockScores[pick] = float.MaxValue;
+        }
+    }
+
+    /// <summary>
+    /// Brings <see cref="liveBlocks"/> up to date with the platform's blocks that stand, in the
+    /// platform's order. A block's world centre and width follow from the platform's world placement
+    /// and the block's own, so they are worked out again only for a block placed since the last look,
+    /// and for all when the platform itself moved: climbing the hierarchy for every block every frame
+    /// was most of the bot's thinking, while the blocks nearly always stand still. Blocks keep their
+    /// order, so each is looked for from just past the one found before it.
+    /// </summary>
+    void seeBlocks()
+    {
+        var platform = playerBlocks!;
+        var placement = (platform.Position, platform.Rotation, platform.LossyScale);
+        if (placement != platformSeenAt)
+        {
+            liveBlocks.Clear();
+            liveBlocksFrom.Clear();
+            platformSeenAt = placement;
+        }
+        int kept = 0, next = 0;
+        for (int i = 0; i < platform.ChildCount; i++)
+        {
+            var block = platform.GetChild(i);
+            if (block.IsDestroyed) continue;
+            var from = (block, local: block.LocalPosition, localScale: block.LocalScale);
+            var known = CollectionsMarshal.AsSpan(liveBlocksFrom);
+            int k = next;
+            while (k < known.Length && !ReferenceEquals(known[k].block, block)) k++;
+            if (k < known.Length)
+            {
+                next = k + 1;
+                if (known[k].local == from.local && known[k].localScale == from.localScale)
+                {
+                    if (k != kept) putBlock(kept, liveBlocks[k], from);
+                    kept++;
+                    continue;
+                }
+            }
+            // Every entry, kept or not, holds what its own block shows now, so writing over one not
+            // yet looked for costs a fresh look at that block and never a wrong one.
+            putBlock(kept++, (block.Position, block.LossyScale.X / 2f), from);
+        }
+        liveBlocks.RemoveRange(kept, liveBlocks.Count - kept);
+        liveBlocksFrom.RemoveRange(kept, liveBlocksFrom.Count - kept);
+    }
+
+    void putBlock(int index, (Vector3 centre, float half) seen, (SceneObject block, Vector3 local, Vector3 localScale) from)
+    {
+        if (index < liveBlocks.Count)
+        {
+            liveBlocks[index] = seen;
+            liveBlocksFrom[index] = from;
+        }
+        else
+        {
+            liveBlocks.Add(seen);
+            liveBlocksFrom.Add(from);
         }
     }
 

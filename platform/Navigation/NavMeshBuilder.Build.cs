@@ -106,6 +106,7 @@ public sealed partial class NavMeshBuilder
     /// </summary>
     bool Rematch()
     {
+        if (MatchesInPlace()) return false;
         bool changed = false;
         nextSources.Clear();
         var known = CollectionsMarshal.AsSpan(sources);
@@ -133,6 +134,24 @@ public sealed partial class NavMeshBuilder
         if (next < known.Length) changed = true;
         (sources, nextSources) = (nextSources, sources);
         return changed;
+    }
+
+    /// <summary>
+    /// True when the walkable boxes are the last build's sources one for one, in order, every face
+    /// still holding: the usual build, which then keeps the list as it stands instead of copying it.
+    /// </summary>
+    bool MatchesInPlace()
+    {
+        var known = CollectionsMarshal.AsSpan(sources);
+        int k = 0;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var box = boxes[i];
+            if (!IsWalkableNow(box, out long placedAt)) continue;
+            if (k == known.Length || !ReferenceEquals(known[k].Box, box) || !StillHolds(known[k], box, placedAt)) return false;
+            k++;
+        }
+        return k == known.Length;
     }
 
     static bool StillHolds(in Source source, BoxCollider box, long placedAt) =>

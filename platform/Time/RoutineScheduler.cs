@@ -3,10 +3,11 @@ namespace Duel.Platform;
 /// <summary>
 /// Runs delayed routines: C# iterators yielding <see cref="Wait"/>. The first step runs inside the
 /// starting call; later steps resume after the frame callbacks once their wait is over. A routine
-/// ends when it finishes, throws, or its owner's scene object is destroyed.
+/// ends when it finishes, throws, or its owner's scene object is destroyed; a destroyed owner's
+/// routine never resumes, and its entry is let go of when its wait is over.
 ///
-/// Entries live in one list of structs, appended at the end and compacted after each pass, so a
-/// chain that restarts itself from its last step costs one iterator per link and nothing more.
+/// Entries live in one list of structs, appended at the end and compacted after a pass in which one
+/// ended, so a chain that restarts itself from its last step costs one iterator per link and nothing more.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -25,9 +26,12 @@ public sealed class RoutineScheduler
     int count;
     int nextId = 1;
     bool resuming;
+    /// <summary>True once a routine has ended since the last compaction: its slot is then left empty until the next pass closes it up.</summary>
+    bool ended;
 
     internal RoutineScheduler(Engine engine) => this.engine = engine;
 
+    /// <summary>The routines held, those of destroyed owners whose wait is not yet over among them.</summary>
     public int Count => count;
 
     internal RoutineHandle Start(Behaviour owner, IEnumerator<Wait> routine)
@@ -47,6 +51,7 @@ public sealed class RoutineScheduler
             if (entries[i].Id == handle.id)
             {
                 entries[i].Iterator = null!;
+                ended = true;
                 return;
             }
     }
@@ -99,11 +104,18 @@ public sealed class RoutineScheduler
         {
             ref var e = ref entries[i];
             if (e.Iterator == null) continue;
-            if (!e.Owner.Exists()) { e.Iterator = null!; continue; }
-            // Its object goes at the end of this frame: a step now would act from an object already gone.
-            if (e.Owner.owner.DestructionRequested) continue;
+            // The wait is asked first: it lies in the entry, while the owner's state means reaching
+            // into objects all over memory, for every routine every frame when most are waiting.
             if (e.StartFrame >= frame) continue;
             if (!e.WaitsFrame && now < e.ResumeAt - 1e-6) continue;
+            if (!e.Owner.Exists())
+            {
+                e.Iterator = null!;
+                ended = true;
+                continue;
+            }
+            // Its object goes at the end of this frame: a step now would act from an object already gone.
+            if (e.Owner.owner.DestructionRequested) continue;
             var it = e.Iterator;
             var owner = e.Owner;
             if (Step(owner, it))
@@ -118,9 +130,10 @@ public sealed class RoutineScheduler
             else
             {
                 entries[i].Iterator = null!;
+                ended = true;
             }
         }
-        Compact();
+        if (ended) Compact();
         resuming = false;
     }
 
@@ -135,11 +148,13 @@ public sealed class RoutineScheduler
         }
         for (int i = w; i < count; i++) entries[i] = default;
         count = w;
+        ended = false;
     }
 
     internal void Clear()
     {
         Array.Clear(entries, 0, count);
         count = 0;
+        ended = false;
     }
 }

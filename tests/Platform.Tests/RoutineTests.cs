@@ -95,6 +95,26 @@ public class RoutineTests : EngineFixture
     }
 
     [Fact]
+    public void AWaitingRoutineOfADestroyedObjectNeverResumesAndTheOthersKeepTheirTimes()
+    {
+        runner.FrameLength = 0.1f;
+        var doomed = Make<Host>("doomed");
+        var kept = Make<Host>("kept");
+        var doomedDone = new List<int>();
+        var before = new List<int>();
+        var after = new List<int>();
+        kept.StartRoutine(WaitThenNote(Wait.Seconds(0.5f), before));
+        doomed.StartRoutine(WaitThenNote(Wait.Seconds(0.3f), doomedDone));
+        kept.StartRoutine(WaitThenNote(Wait.Seconds(0.5f), after));
+        Make<Destroyer>("destroyer", d => { d.Target = doomed.gameObject; d.AtFrame = 1; });
+        Tick(10);
+        Assert.Empty(doomedDone);
+        Assert.Equal([5], before);
+        Assert.Equal([5], after);
+        Assert.Equal(0, engine.Routines.Count);
+    }
+
+    [Fact]
     public void TimeScaleZeroFreezesScaledWaitsAndFixedStepsAndOneResumesThemWhereTheyStood()
     {
         runner.FrameLength = 0.02f;
