@@ -65,6 +65,8 @@ public sealed class AutoplayBot : IInputSource
     float releasedAt;
     /// <summary>This frame's standing blocks of the player, centre and half-width: every candidate walk is checked against all of them.</summary>
     readonly List<(Vector3 centre, float half)> liveBlocks = new();
+    /// <summary>The blocks of the player's platform as the bot saw them at its last look, centre and half-width, in the platform's order.</summary>
+    internal IReadOnlyList<(Vector3 centre, float half)> SeenBlocks => liveBlocks;
     /// <summary>Per live block, what its centre and half-width were worked out from: the block and its own placement.</summary>
     readonly List<(SceneObject block, Vector3 local, Vector3 localScale)> liveBlocksFrom = new();
     /// <summary>The platform's own world placement when <see cref="liveBlocks"/> were worked out.</summary>
