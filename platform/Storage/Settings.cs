@@ -60,12 +60,18 @@ public sealed partial class Settings
     {
         if (texts.TryGetValue(key, out var old) && old == value) return;
         texts[key] = value;
+        TextChanges++;
         dirty = true;
     }
 
+    /// <summary>Counts the changes to the stored texts: a reader that shows one every frame looks it up again only when this moved.</summary>
+    public int TextChanges { get; private set; }
+
     public void DeleteKey(string key)
     {
-        dirty |= ints.Remove(key) | texts.Remove(key);
+        bool text = texts.Remove(key);
+        if (text) TextChanges++;
+        dirty |= ints.Remove(key) | text;
     }
 
     public IReadOnlyDictionary<string, int> Integers => ints;
@@ -167,6 +173,7 @@ public sealed partial class Settings
     {
         foreach (var (k, v) in s.ints!) ints[k] = v;
         foreach (var (k, v) in s.texts!) texts[k] = v;
+        TextChanges++;
     }
 
     static void TryDelete(string path)
