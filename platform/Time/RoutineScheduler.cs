@@ -28,6 +28,8 @@ public sealed class RoutineScheduler
     bool resuming;
     /// <summary>True once a routine has ended since the last compaction: its slot is then left empty until the next pass closes it up.</summary>
     bool ended;
+    /// <summary>No routine is due before this time: the earliest end of a wait, or minus infinity while one waits for the next frame.</summary>
+    double firstDue = double.PositiveInfinity;
 
     internal RoutineScheduler(Engine engine) => this.engine = engine;
 
@@ -60,7 +62,7 @@ public sealed class RoutineScheduler
     {
         if (count == entries.Length) Array.Resize(ref entries, entries.Length * 2);
         var w = it.Current;
-        entries[count++] = new Entry
+        entries[count] = new Entry
         {
             Owner = owner,
             Iterator = it,
@@ -69,6 +71,7 @@ public sealed class RoutineScheduler
             WaitsFrame = w.frame,
             ResumeAt = engine.Time.TimeAsDouble + w.seconds,
         };
+        NoteDue(entries[count++]);
     }
 
     bool Step(Behaviour owner, IEnumerator<Wait> it)
@@ -96,46 +99,60 @@ public sealed class RoutineScheduler
     internal void ResumeDue()
     {
         if (resuming) return;
-        resuming = true;
-        int n = count;
         double now = engine.Time.FrameTimeExact;
+        // Most frames no routine is due: the pass over them all is skipped.
+        if (now < firstDue - 1e-6)
+        {
+            if (ended) Compact();
+            return;
+        }
+        resuming = true;
+        firstDue = double.PositiveInfinity;
+        int n = count;
         int frame = engine.Time.FrameCount;
         for (int i = 0; i < n; i++)
         {
             ref var e = ref entries[i];
             if (e.Iterator == null) continue;
             // The wait is asked first: it lies in the entry, while the owner's state means reaching
-            // into objects all over memory, for every routine every frame when most are waiting.
-            if (e.StartFrame >= frame) continue;
-            if (!e.WaitsFrame && now < e.ResumeAt - 1e-6) continue;
-            if (!e.Owner.Exists())
-            {
-                e.Iterator = null!;
-                ended = true;
-                continue;
-            }
-            // Its object goes at the end of this frame: a step now would act from an object already gone.
-            if (e.Owner.owner.DestructionRequested) continue;
-            var it = e.Iterator;
-            var owner = e.Owner;
-            if (Step(owner, it))
-            {
-                // Re-read the slot: the step may have grown the array.
-                ref var again = ref entries[i];
-                var w = it.Current;
-                again.WaitsFrame = w.frame;
-                again.ResumeAt = now + w.seconds;
-                again.StartFrame = frame;
-            }
-            else
-            {
-                entries[i].Iterator = null!;
-                ended = true;
-            }
+            // into objects all over memory.
+            if (e.StartFrame < frame && (e.WaitsFrame || !(now < e.ResumeAt - 1e-6))) Resume(i, now, frame);
+            // Re-read the slot: a step may have grown the array.
+            ref var after = ref entries[i];
+            if (after.Iterator != null) NoteDue(after);
         }
         if (ended) Compact();
         resuming = false;
     }
+
+    void Resume(int i, double now, int frame)
+    {
+        ref var e = ref entries[i];
+        if (!e.Owner.Exists())
+        {
+            e.Iterator = null!;
+            ended = true;
+            return;
+        }
+        // Its object goes at the end of this frame: a step now would act from an object already gone.
+        if (e.Owner.owner.DestructionRequested) return;
+        var it = e.Iterator;
+        if (Step(e.Owner, it))
+        {
+            ref var again = ref entries[i];
+            var w = it.Current;
+            again.WaitsFrame = w.frame;
+            again.ResumeAt = now + w.seconds;
+            again.StartFrame = frame;
+        }
+        else
+        {
+            entries[i].Iterator = null!;
+            ended = true;
+        }
+    }
+
+    void NoteDue(in Entry e) => firstDue = Math.Min(firstDue, e.WaitsFrame ? double.NegativeInfinity : e.ResumeAt);
 
     void Compact()
     {
@@ -156,5 +173,6 @@ public sealed class RoutineScheduler
         Array.Clear(entries, 0, count);
         count = 0;
         ended = false;
+        firstDue = double.PositiveInfinity;
     }
 }

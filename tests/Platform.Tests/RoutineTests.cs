@@ -95,6 +95,25 @@ public class RoutineTests : EngineFixture
     }
 
     [Fact]
+    public void ARoutineStartedWhileAnotherWaitsLongResumesOnItsOwnTime()
+    {
+        runner.FrameLength = 0.1f;
+        var host = Make<Host>("host");
+        var late = new List<int>();
+        var soon = new List<int>();
+        var next = new List<int>();
+        host.StartRoutine(WaitThenNote(Wait.Seconds(5f), late));
+        Tick(3);
+        host.StartRoutine(WaitThenNote(Wait.Seconds(0.2f), soon));
+        Tick(3);
+        host.StartRoutine(WaitThenNote(Wait.NextFrame, next));
+        Tick(50);
+        Assert.Equal([5], soon);
+        Assert.Equal([7], next);
+        Assert.Equal([50], late);
+    }
+
+    [Fact]
     public void AWaitingRoutineOfADestroyedObjectNeverResumesAndTheOthersKeepTheirTimes()
     {
         runner.FrameLength = 0.1f;
