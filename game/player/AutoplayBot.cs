@@ -36,6 +36,8 @@ public sealed class AutoplayBot : IInputSource
     /// a seam counted as a walk over water, and the avatar froze on its block under an incoming ball.
     /// </summary>
     const float SeamAllowance = 0.05f;
+    /// <summary>Far more than the rounding of a point worked out along a walk: a point this far inside a footing is on it however it rounds.</summary>
+    const float WellInside = 1e-3f;
     /// <summary>Height of a ball's centre as it meets a block top.</summary>
     const float BallLandingHeight = 0.25f;
 
@@ -415,14 +417,39 @@ public sealed class AutoplayBot : IInputSource
     bool safePath(Vector3 from, Vector3 to)
     {
         bool escaping = threatened(from);
+        bool mindsLandings = !escaping && incomingCount > 0;
         int samples = 1 + (int)(Vector3.Distance(from, to) / PathSampleSpacing);
         for (int k = 1; k <= samples; k++)
         {
             var p = Vector3.Lerp(from, to, k / (float)samples);
             if (!blockUnder(p) || (!escaping && threatened(p))) return false;
+            // With no landing spot to keep out of, the samples that follow on the same block need no look.
+            if (!mindsLandings) k = lastSampleOnSameBlock(from, to, p, k, samples);
         }
         return true;
     }
+
+    /// <summary>
+    /// The last sample of the walk that has the block just found under <paramref name="p"/> (sample
+    /// <paramref name="k"/>) under it as well, as far as can be told without working the samples out:
+    /// where the straight walk leaves that block's footing drawn in by twice <see cref="WellInside"/>,
+    /// a margin far wider than any rounding of a sample or of that point. Just <paramref name="k"/>
+    /// when <paramref name="p"/> lies nearer the edge than that.
+    /// </summary>
+    int lastSampleOnSameBlock(Vector3 from, Vector3 to, Vector3 p, int k, int samples)
+    {
+        var block = liveBlocks[lastUnder];
+        float reach = block.half + SeamAllowance - 2f * WellInside;
+        if (MathF.Abs(p.X - block.centre.X) > reach || MathF.Abs(p.Z - block.centre.Z) > reach) return k;
+        float until = MathF.Min(1f, MathF.Min(leaves(from.X, to.X - from.X, block.centre.X, reach), leaves(from.Z, to.Z - from.Z, block.centre.Z, reach)));
+        return Math.Max(k, Math.Min(samples, (int)(until * samples)));
+    }
+
+    /// <summary>Where, as a share of the walk, a coordinate going from <paramref name="start"/> by <paramref name="delta"/> reaches the side of centre ± reach it heads for.</summary>
+    static float leaves(float start, float delta, float centre, float reach) =>
+        delta > 0f ? (centre + reach - start) / delta
+        : delta < 0f ? (centre - reach - start) / delta
+        : 1f;
 
     // The samples of a walk lie 0.1 apart, so the block under the last one is nearly always under
     // the next: it is asked first, and the whole list only when it is not.
