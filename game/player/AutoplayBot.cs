@@ -56,8 +56,10 @@ public sealed class AutoplayBot : IInputSource
     readonly float[] watchedSince = new float[MaxIncoming];
     /// <summary>Without predicting landings: where the avatar stood when a watched ball came visibly close; NaN until then.</summary>
     readonly Vector2[] watchedThreat = new Vector2[MaxIncoming];
-    /// <summary>Per root at the last look: the root, how many behaviours it held, and its rigid body.</summary>
-    readonly List<(SceneObject? root, int behaviours, Rigidbody? body)> rootBodies = new();
+    /// <summary>The roots that carried a rigid body at the last look at every root, in the roots' order, each with its body.</summary>
+    readonly List<(SceneObject root, Rigidbody body)> rootBodies = new();
+    /// <summary>The engine's <see cref="Engine.RootsVersion"/> at that look; none before the first.</summary>
+    int? rootBodiesAt;
     readonly Vector3[] opponentSeen = new Vector3[SeenFrames];
     readonly float[] opponentSeenAt = new float[SeenFrames];
     int opponentSeenCount, opponentSeenNext;
@@ -143,6 +145,7 @@ public sealed class AutoplayBot : IInputSource
         liveBlocks.Clear();
         liveBlocksFrom.Clear();
         rootBodies.Clear();
+        rootBodiesAt = null;
         var roots = engine.RootObjects;
         for (int i = 0; i < roots.Count; i++)
             if (roots[i].Name == "PlayerBlocks") playerBlocks = roots[i];
@@ -329,11 +332,11 @@ public sealed class AutoplayBot : IInputSource
     {
         incomingCount = 0;
         float now = engine.Time.GameTime;
-        var roots = engine.RootObjects;
-        for (int i = 0; i < roots.Count && incomingCount < MaxIncoming; i++)
+        if (engine.RootsVersion != rootBodiesAt) findRootBodies();
+        for (int i = 0; i < rootBodies.Count && incomingCount < MaxIncoming; i++)
         {
-            var o = roots[i];
-            if (!flyingAtPlayer(i, o, out var rb)) continue;
+            var (o, rb) = rootBodies[i];
+            if (!flyingAtPlayer(o, rb)) continue;
             int slot = watch(o, now);
             if (slot < 0 || now - watchedSince[slot] < skill.BallNoticeSeconds) continue;
             var p = o.Position;
@@ -355,42 +358,38 @@ public sealed class AutoplayBot : IInputSource
     }
 
     /// <summary>
-    /// Whether <paramref name="o"/> is thrown at the player's side: a ball of the opponent's (or of a
-    /// prop aiming at the player), or any other body falling free toward the player (a rocket is its
-    /// own projectile). The player's own balls and the avatars are not.
+    /// Whether <paramref name="o"/>, with its rigid body <paramref name="rb"/>, is thrown at the
+    /// player's side: a ball of the opponent's (or of a prop aiming at the player), or any other body
+    /// falling free toward the player (a rocket is its own projectile). The player's own balls and the
+    /// avatars are not.
     /// </summary>
-    bool flyingAtPlayer(int rootIndex, SceneObject o, out Rigidbody rb)
+    bool flyingAtPlayer(SceneObject o, Rigidbody rb)
     {
-        rb = rigidbodyOf(rootIndex, o)!;
-        if (rb == null || rb.isKinematic || !rb.useGravity || o.CompareTag("Player") || o.CompareTag("Ai")) return false;
+        if (rb.isKinematic || !rb.useGravity || o.CompareTag("Player") || o.CompareTag("Ai")) return false;
         if (o.GetComponent<TheBall>() is { } ball) return ball.isAi;
         return rb.velocity.Z < 0f;
     }
 
     /// <summary>
-    /// The rigid body of the root at <paramref name="rootIndex"/>, if it has one. Asked of every root
-    /// every frame, so kept from the last look while the same root holds as many behaviours: they are
-    /// only ever added, and go only with their object.
+    /// Lists the roots that carry a rigid body, in the roots' order, each with its first one: only
+    /// those can fly at the player. Looked for again only when a root came or went or an object
+    /// gained a behaviour, instead of in every root every frame; behaviours go only with their object.
     /// </summary>
-    Rigidbody? rigidbodyOf(int rootIndex, SceneObject o)
+    void findRootBodies()
     {
-        var components = o.Components;
-        int count = components.Count;
-        if (rootIndex < rootBodies.Count)
+        rootBodies.Clear();
+        var roots = engine.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
         {
-            var seen = rootBodies[rootIndex];
-            if (ReferenceEquals(seen.root, o) && seen.behaviours == count) return seen.body;
+            var components = roots[i].Components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is Rigidbody rb && rb.Exists())
+                {
+                    rootBodies.Add((roots[i], rb));
+                    break;
+                }
         }
-        Rigidbody? body = null;
-        for (int i = 0; i < count && body == null; i++)
-            if (components[i] is Rigidbody rb && rb.Exists()) body = rb;
-        if (rootIndex < rootBodies.Count) rootBodies[rootIndex] = (o, count, body);
-        else
-        {
-            while (rootBodies.Count < rootIndex) rootBodies.Add(default);
-            rootBodies.Add((o, count, body));
-        }
-        return body;
+        rootBodiesAt = engine.RootsVersion;
     }
 
     /// <summary>The watch slot of <paramref name="ball"/>; a ball not yet watched is watched from now. -1 when every slot is taken.</summary>
