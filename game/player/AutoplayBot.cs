@@ -56,8 +56,8 @@ public sealed class AutoplayBot : IInputSource
     readonly float[] watchedSince = new float[MaxIncoming];
     /// <summary>Without predicting landings: where the avatar stood when a watched ball came visibly close; NaN until then.</summary>
     readonly Vector2[] watchedThreat = new Vector2[MaxIncoming];
-    /// <summary>The roots that carried a rigid body at the last look at every root, in the roots' order, each with its body.</summary>
-    readonly List<(SceneObject root, Rigidbody body)> rootBodies = new();
+    /// <summary>The roots that carried a rigid body at the last look at every root, in the roots' order, each with its body and its ball if it is one.</summary>
+    readonly List<(SceneObject root, Rigidbody body, TheBall? ball)> rootBodies = new();
     /// <summary>The engine's <see cref="Engine.RootsVersion"/> at that look; none before the first.</summary>
     int? rootBodiesAt;
     readonly Vector3[] opponentSeen = new Vector3[SeenFrames];
@@ -335,8 +335,8 @@ public sealed class AutoplayBot : IInputSource
         if (engine.RootsVersion != rootBodiesAt) findRootBodies();
         for (int i = 0; i < rootBodies.Count && incomingCount < MaxIncoming; i++)
         {
-            var (o, rb) = rootBodies[i];
-            if (!flyingAtPlayer(o, rb)) continue;
+            var (o, rb, ball) = rootBodies[i];
+            if (!flyingAtPlayer(o, rb, ball)) continue;
             int slot = watch(o, now);
             if (slot < 0 || now - watchedSince[slot] < skill.BallNoticeSeconds) continue;
             var p = o.Position;
@@ -361,12 +361,15 @@ public sealed class AutoplayBot : IInputSource
     /// Whether <paramref name="o"/>, with its rigid body <paramref name="rb"/>, is thrown at the
     /// player's side: a ball of the opponent's (or of a prop aiming at the player), or any other body
     /// falling free toward the player (a rocket is its own projectile). The player's own balls and the
-    /// avatars are not.
+    /// avatars are not. <paramref name="ball"/> is its ball behaviour as found when the roots were
+    /// listed, or none: still the one a lookup finds unless it has gone since, because a behaviour
+    /// added anywhere has the roots listed again.
     /// </summary>
-    bool flyingAtPlayer(SceneObject o, Rigidbody rb)
+    bool flyingAtPlayer(SceneObject o, Rigidbody rb, TheBall? ball)
     {
         if (rb.isKinematic || !rb.useGravity || o.CompareTag("Player") || o.CompareTag("Ai")) return false;
-        if (o.GetComponent<TheBall>() is { } ball) return ball.isAi;
+        if (ball != null && !ball.Exists()) ball = o.GetComponent<TheBall>();
+        if (ball != null) return ball.isAi;
         return rb.velocity.Z < 0f;
     }
 
@@ -385,7 +388,7 @@ public sealed class AutoplayBot : IInputSource
             for (int k = 0; k < components.Count; k++)
                 if (components[k] is Rigidbody rb && rb.Exists())
                 {
-                    rootBodies.Add((roots[i], rb));
+                    rootBodies.Add((roots[i], rb, roots[i].GetComponent<TheBall>()));
                     break;
                 }
         }
