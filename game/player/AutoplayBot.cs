@@ -232,12 +232,15 @@ public sealed class AutoplayBot : IInputSource
     {
         if (!playerBlocks.Exists() || playerBlocks!.ChildCount == 0) return new Vector3(lineX, at.Y, at.Z);
         seeBlocks();
-        blockScores.Clear();
-        for (int i = 0; i < liveBlocks.Count; i++)
+        // Nothing below changes the lists: their spans hold throughout.
+        var blocks = CollectionsMarshal.AsSpan(liveBlocks);
+        CollectionsMarshal.SetCount(blockScores, blocks.Length);
+        var scores = CollectionsMarshal.AsSpan(blockScores);
+        for (int i = 0; i < blocks.Length; i++)
         {
-            var p = liveBlocks[i].centre;
+            var p = blocks[i].centre;
             float score = MathF.Abs(p.X - lineX) + DepthWeight * MathF.Abs(p.Z - at.Z);
-            blockScores.Add(threatened(p) ? float.MaxValue : score);
+            scores[i] = threatened(p) ? float.MaxValue : score;
         }
         float inside = playerBlocks.GetChild(0).LossyScale.X / 2f - InLine;
         // The walk is the dear test: the blocks are tried from the best score on, and only until one
@@ -246,21 +249,21 @@ public sealed class AutoplayBot : IInputSource
         {
             int pick = -1;
             float pickScore = float.MaxValue;
-            for (int i = 0; i < blockScores.Count; i++)
-                if (blockScores[i] < pickScore)
+            for (int i = 0; i < scores.Length; i++)
+                if (scores[i] < pickScore)
                 {
                     pick = i;
-                    pickScore = blockScores[i];
+                    pickScore = scores[i];
                 }
             // Nowhere safe to go: stay put rather than walk an unchecked line.
             if (pick < 0) return at;
-            var p = liveBlocks[pick].centre;
+            var p = blocks[pick].centre;
             // In line with the opponent as far as this block allows. The walk to that point is the
             // one checked for holes: checking the line to the block's centre instead let the avatar
             // cut across the corner of a gap beside it and drop into the water.
             var goal = new Vector3(Math.Clamp(lineX, p.X - inside, p.X + inside), at.Y, p.Z);
             if (safePath(at, goal)) return goal;
-            blockScores[pick] = float.MaxValue;
+            scores[pick] = float.MaxValue;
         }
     }
 
