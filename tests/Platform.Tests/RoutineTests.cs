@@ -95,6 +95,61 @@ public class RoutineTests : EngineFixture
     }
 
     [Fact]
+    public void EachSecondsWaitCountsFromTheFrameTheRoutineResumedIn()
+    {
+        runner.FrameLength = 0.1f;
+        var resumedAt = new List<int>();
+        Make<Host>("host").StartRoutine(TwoWaits());
+        Tick(10);
+        Assert.Equal([2, 5], resumedAt);
+
+        IEnumerator<Wait> TwoWaits()
+        {
+            yield return Wait.Seconds(0.2f);
+            resumedAt.Add(engine.Time.FrameCount);
+            yield return Wait.Seconds(0.3f);
+            resumedAt.Add(engine.Time.FrameCount);
+        }
+    }
+
+    /// <summary>Starts a routine with no time to wait from its frame callback in one frame.</summary>
+    sealed class LateStarter : Behaviour
+    {
+        public int AtFrame;
+        public readonly List<int> ResumedAt = new();
+        protected override void Update()
+        {
+            if (Time.FrameCount == AtFrame) StartRoutine(Note());
+        }
+
+        IEnumerator<Wait> Note()
+        {
+            yield return Wait.Seconds(0f);
+            ResumedAt.Add(Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void ARoutineStartedInAFrameCallbackResumesNoSoonerThanTheNextFrame()
+    {
+        var starter = Make<LateStarter>("starter", s => s.AtFrame = 3);
+        Tick(6);
+        Assert.Equal([4], starter.ResumedAt);
+    }
+
+    [Fact]
+    public void AStoppedRoutineIsLetGoOfAtTheNextFrameWhileTheOthersWait()
+    {
+        var host = Make<Host>("host");
+        host.StartRoutine(WaitThenNote(Wait.Seconds(5f), new List<int>()));
+        var stopped = host.StartRoutine(WaitThenNote(Wait.Seconds(5f), new List<int>()));
+        Tick();
+        host.StopRoutine(stopped);
+        Tick();
+        Assert.Equal(1, engine.Routines.Count);
+    }
+
+    [Fact]
     public void ARoutineStartedWhileAnotherWaitsLongResumesOnItsOwnTime()
     {
         runner.FrameLength = 0.1f;
