@@ -30,8 +30,18 @@ public sealed class RandomNameGen : Behaviour
         opponentName!.text = aiNames[Settings.GetInt(ProgressKeys.AiName)];
     }
 
-    // The stored text is handed over as it is: no allocation per frame.
-    protected override void Update() => playerName!.text = Settings.GetString(ProgressKeys.Name, DefaultPlayerName);
+    /// <summary>The settings' count of text changes when the player's label was last given its text, and that text.</summary>
+    int shownAt = -1;
+    string? shown;
+
+    // The stored text is handed over as it is: no allocation per frame. It is looked up again only
+    // when a stored text changed or something else wrote the label since.
+    protected override void Update()
+    {
+        if (Settings.TextChanges == shownAt && ReferenceEquals(playerName!.text, shown)) return;
+        shown = playerName!.text = Settings.GetString(ProgressKeys.Name, DefaultPlayerName);
+        shownAt = Settings.TextChanges;
+    }
 
     public float lengthOfAiNames() => aiNames.Count;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Duel.Platform;
 
 namespace Duel.Game;
@@ -35,6 +36,8 @@ public sealed class AutoplayBot : IInputSource
     /// a seam counted as a walk over water, and the avatar froze on its block under an incoming ball.
     /// </summary>
     const float SeamAllowance = 0.05f;
+    /// <summary>Far more than the rounding of a point worked out along a walk: a point this far inside a footing is on it however it rounds.</summary>
+    const float WellInside = 1e-3f;
     /// <summary>Height of a ball's centre as it meets a block top.</summary>
     const float BallLandingHeight = 0.25f;
 
@@ -53,8 +56,10 @@ public sealed class AutoplayBot : IInputSource
     readonly float[] watchedSince = new float[MaxIncoming];
     /// <summary>Without predicting landings: where the avatar stood when a watched ball came visibly close; NaN until then.</summary>
     readonly Vector2[] watchedThreat = new Vector2[MaxIncoming];
-    /// <summary>Per root at the last look: the root, how many behaviours it held, and its rigid body.</summary>
-    readonly List<(SceneObject? root, int behaviours, Rigidbody? body)> rootBodies = new();
+    /// <summary>The roots that carried a rigid body at the last look at every root, in the roots' order, each with its body and its ball if it is one.</summary>
+    readonly List<(SceneObject root, Rigidbody body, TheBall? ball)> rootBodies = new();
+    /// <summary>The engine's <see cref="Engine.RootsVersion"/> at that look; none before the first.</summary>
+    int? rootBodiesAt;
     readonly Vector3[] opponentSeen = new Vector3[SeenFrames];
     readonly float[] opponentSeenAt = new float[SeenFrames];
     int opponentSeenCount, opponentSeenNext;
@@ -64,6 +69,12 @@ public sealed class AutoplayBot : IInputSource
     float releasedAt;
     /// <summary>This frame's standing blocks of the player, centre and half-width: every candidate walk is checked against all of them.</summary>
     readonly List<(Vector3 centre, float half)> liveBlocks = new();
+    /// <summary>The blocks of the player's platform as the bot saw them at its last look, centre and half-width, in the platform's order.</summary>
+    internal IReadOnlyList<(Vector3 centre, float half)> SeenBlocks => liveBlocks;
+    /// <summary>Per live block, what its centre and half-width were worked out from: the block and its own placement.</summary>
+    readonly List<(SceneObject block, Vector3 local, Vector3 localScale)> liveBlocksFrom = new();
+    /// <summary>The platform's own world placement when <see cref="liveBlocks"/> were worked out.</summary>
+    (Vector3 position, Quaternion rotation, Vector3 scale) platformSeenAt;
     /// <summary>Each live block's score as a place to stand; the most a float holds for one not to stand on.</summary>
     readonly List<float> blockScores = new();
     int lastUnder;
@@ -131,13 +142,17 @@ public sealed class AutoplayBot : IInputSource
         playerThrower = player!.GetComponent<BallThrower>();
         bonusBall = null;
         playerBlocks = null;
+        liveBlocks.Clear();
+        liveBlocksFrom.Clear();
         rootBodies.Clear();
+        rootBodiesAt = null;
         var roots = engine.RootObjects;
         for (int i = 0; i < roots.Count; i++)
             if (roots[i].Name == "PlayerBlocks") playerBlocks = roots[i];
         if (playerBlocks != null)
         {
             liveBlocks.EnsureCapacity(playerBlocks.ChildCount);
+            liveBlocksFrom.EnsureCapacity(playerBlocks.ChildCount);
             blockScores.EnsureCapacity(playerBlocks.ChildCount);
         }
         opponentSeenCount = opponentSeenNext = 0;
@@ -216,16 +231,16 @@ public sealed class AutoplayBot : IInputSource
     Vector3 standingFor(float lineX, Vector3 at)
     {
         if (!playerBlocks.Exists() || playerBlocks!.ChildCount == 0) return new Vector3(lineX, at.Y, at.Z);
-        liveBlocks.Clear();
-        blockScores.Clear();
-        for (int i = 0; i < playerBlocks.ChildCount; i++)
+        seeBlocks();
+        // Nothing below changes the lists: their spans hold throughout.
+        var blocks = CollectionsMarshal.AsSpan(liveBlocks);
+        CollectionsMarshal.SetCount(blockScores, blocks.Length);
+        var scores = CollectionsMarshal.AsSpan(blockScores);
+        for (int i = 0; i < blocks.Length; i++)
         {
-            var block = playerBlocks.GetChild(i);
-            if (block.IsDestroyed) continue;
-            var p = block.Position;
-            liveBlocks.Add((p, block.LossyScale.X / 2f));
+            var p = blocks[i].centre;
             float score = MathF.Abs(p.X - lineX) + DepthWeight * MathF.Abs(p.Z - at.Z);
-            blockScores.Add(threatened(p) ? float.MaxValue : score);
+            scores[i] = threatened(p) ? float.MaxValue : score;
         }
         float inside = playerBlocks.GetChild(0).LossyScale.X / 2f - InLine;
         // The walk is the dear test: the blocks are tried from the best score on, and only until one
@@ -234,21 +249,80 @@ public sealed class AutoplayBot : IInputSource
         {
             int pick = -1;
             float pickScore = float.MaxValue;
-            for (int i = 0; i < blockScores.Count; i++)
-                if (blockScores[i] < pickScore)
+            for (int i = 0; i < scores.Length; i++)
+                if (scores[i] < pickScore)
                 {
                     pick = i;
-                    pickScore = blockScores[i];
+                    pickScore = scores[i];
                 }
             // Nowhere safe to go: stay put rather than walk an unchecked line.
             if (pick < 0) return at;
-            var p = liveBlocks[pick].centre;
+            var p = blocks[pick].centre;
             // In line with the opponent as far as this block allows. The walk to that point is the
             // one checked for holes: checking the line to the block's centre instead let the avatar
             // cut across the corner of a gap beside it and drop into the water.
             var goal = new Vector3(Math.Clamp(lineX, p.X - inside, p.X + inside), at.Y, p.Z);
             if (safePath(at, goal)) return goal;
-            blockScores[pick] = float.MaxValue;
+            scores[pick] = float.MaxValue;
+        }
+    }
+
+    /// <summary>
+    /// Brings <see cref="liveBlocks"/> up to date with the platform's blocks that stand, in the
+    /// platform's order. A block's world centre and width follow from the platform's world placement
+    /// and the block's own, so they are worked out again only for a block placed since the last look,
+    /// and for all when the platform itself moved: climbing the hierarchy for every block every frame
+    /// was most of the bot's thinking, while the blocks nearly always stand still. Blocks keep their
+    /// order, so each is looked for from just past the one found before it.
+    /// </summary>
+    void seeBlocks()
+    {
+        var platform = playerBlocks!;
+        var placement = (platform.Position, platform.Rotation, platform.LossyScale);
+        if (placement != platformSeenAt)
+        {
+            liveBlocks.Clear();
+            liveBlocksFrom.Clear();
+            platformSeenAt = placement;
+        }
+        int kept = 0, next = 0;
+        for (int i = 0; i < platform.ChildCount; i++)
+        {
+            var block = platform.GetChild(i);
+            if (block.IsDestroyed) continue;
+            var from = (block, local: block.LocalPosition, localScale: block.LocalScale);
+            var known = CollectionsMarshal.AsSpan(liveBlocksFrom);
+            int k = next;
+            while (k < known.Length && !ReferenceEquals(known[k].block, block)) k++;
+            if (k < known.Length)
+            {
+                next = k + 1;
+                if (known[k].local == from.local && known[k].localScale == from.localScale)
+                {
+                    if (k != kept) putBlock(kept, liveBlocks[k], from);
+                    kept++;
+                    continue;
+                }
+            }
+            // Every entry, kept or not, holds what its own block shows now, so writing over one not
+            // yet looked for costs a fresh look at that block and never a wrong one.
+            putBlock(kept++, (block.Position, block.LossyScale.X / 2f), from);
+        }
+        liveBlocks.RemoveRange(kept, liveBlocks.Count - kept);
+        liveBlocksFrom.RemoveRange(kept, liveBlocksFrom.Count - kept);
+    }
+
+    void putBlock(int index, (Vector3 centre, float half) seen, (SceneObject block, Vector3 local, Vector3 localScale) from)
+    {
+        if (index < liveBlocks.Count)
+        {
+            liveBlocks[index] = seen;
+            liveBlocksFrom[index] = from;
+        }
+        else
+        {
+            liveBlocks.Add(seen);
+            liveBlocksFrom.Add(from);
         }
     }
 
@@ -261,11 +335,11 @@ public sealed class AutoplayBot : IInputSource
     {
         incomingCount = 0;
         float now = engine.Time.GameTime;
-        var roots = engine.RootObjects;
-        for (int i = 0; i < roots.Count && incomingCount < MaxIncoming; i++)
+        if (engine.RootsVersion != rootBodiesAt) findRootBodies();
+        for (int i = 0; i < rootBodies.Count && incomingCount < MaxIncoming; i++)
         {
-            var o = roots[i];
-            if (!flyingAtPlayer(i, o, out var rb)) continue;
+            var (o, rb, ball) = rootBodies[i];
+            if (!flyingAtPlayer(o, rb, ball)) continue;
             int slot = watch(o, now);
             if (slot < 0 || now - watchedSince[slot] < skill.BallNoticeSeconds) continue;
             var p = o.Position;
@@ -287,42 +361,41 @@ public sealed class AutoplayBot : IInputSource
     }
 
     /// <summary>
-    /// Whether <paramref name="o"/> is thrown at the player's side: a ball of the opponent's (or of a
-    /// prop aiming at the player), or any other body falling free toward the player (a rocket is its
-    /// own projectile). The player's own balls and the avatars are not.
+    /// Whether <paramref name="o"/>, with its rigid body <paramref name="rb"/>, is thrown at the
+    /// player's side: a ball of the opponent's (or of a prop aiming at the player), or any other body
+    /// falling free toward the player (a rocket is its own projectile). The player's own balls and the
+    /// avatars are not. <paramref name="ball"/> is its ball behaviour as found when the roots were
+    /// listed, or none: still the one a lookup finds unless it has gone since, because a behaviour
+    /// added anywhere has the roots listed again.
     /// </summary>
-    bool flyingAtPlayer(int rootIndex, SceneObject o, out Rigidbody rb)
+    bool flyingAtPlayer(SceneObject o, Rigidbody rb, TheBall? ball)
     {
-        rb = rigidbodyOf(rootIndex, o)!;
-        if (rb == null || rb.isKinematic || !rb.useGravity || o.CompareTag("Player") || o.CompareTag("Ai")) return false;
-        if (o.GetComponent<TheBall>() is { } ball) return ball.isAi;
+        if (rb.isKinematic || !rb.useGravity || o.CompareTag("Player") || o.CompareTag("Ai")) return false;
+        if (ball != null && !ball.Exists()) ball = o.GetComponent<TheBall>();
+        if (ball != null) return ball.isAi;
         return rb.velocity.Z < 0f;
     }
 
     /// <summary>
-    /// The rigid body of the root at <paramref name="rootIndex"/>, if it has one. Asked of every root
-    /// every frame, so kept from the last look while the same root holds as many behaviours: they are
-    /// only ever added, and go only with their object.
+    /// Lists the roots that carry a rigid body, in the roots' order, each with its first one: only
+    /// those can fly at the player. Looked for again only when a root came or went or an object
+    /// gained a behaviour, instead of in every root every frame; behaviours go only with their object.
     /// </summary>
-    Rigidbody? rigidbodyOf(int rootIndex, SceneObject o)
+    void findRootBodies()
     {
-        var components = o.Components;
-        int count = components.Count;
-        if (rootIndex < rootBodies.Count)
+        rootBodies.Clear();
+        var roots = engine.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
         {
-            var seen = rootBodies[rootIndex];
-            if (ReferenceEquals(seen.root, o) && seen.behaviours == count) return seen.body;
+            var components = roots[i].Components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is Rigidbody rb && rb.Exists())
+                {
+                    rootBodies.Add((roots[i], rb, roots[i].GetComponent<TheBall>()));
+                    break;
+                }
         }
-        Rigidbody? body = null;
-        for (int i = 0; i < count && body == null; i++)
-            if (components[i] is Rigidbody rb && rb.Exists()) body = rb;
-        if (rootIndex < rootBodies.Count) rootBodies[rootIndex] = (o, count, body);
-        else
-        {
-            while (rootBodies.Count < rootIndex) rootBodies.Add(default);
-            rootBodies.Add((o, count, body));
-        }
-        return body;
+        rootBodiesAt = engine.RootsVersion;
     }
 
     /// <summary>The watch slot of <paramref name="ball"/>; a ball not yet watched is watched from now. -1 when every slot is taken.</summary>
@@ -349,14 +422,39 @@ public sealed class AutoplayBot : IInputSource
     bool safePath(Vector3 from, Vector3 to)
     {
         bool escaping = threatened(from);
+        bool mindsLandings = !escaping && incomingCount > 0;
         int samples = 1 + (int)(Vector3.Distance(from, to) / PathSampleSpacing);
         for (int k = 1; k <= samples; k++)
         {
             var p = Vector3.Lerp(from, to, k / (float)samples);
             if (!blockUnder(p) || (!escaping && threatened(p))) return false;
+            // With no landing spot to keep out of, the samples that follow on the same block need no look.
+            if (!mindsLandings) k = lastSampleOnSameBlock(from, to, p, k, samples);
         }
         return true;
     }
+
+    /// <summary>
+    /// The last sample of the walk that has the block just found under <paramref name="p"/> (sample
+    /// <paramref name="k"/>) under it as well, as far as can be told without working the samples out:
+    /// where the straight walk leaves that block's footing drawn in by twice <see cref="WellInside"/>,
+    /// a margin far wider than any rounding of a sample or of that point. Just <paramref name="k"/>
+    /// when <paramref name="p"/> lies nearer the edge than that.
+    /// </summary>
+    int lastSampleOnSameBlock(Vector3 from, Vector3 to, Vector3 p, int k, int samples)
+    {
+        var block = liveBlocks[lastUnder];
+        float reach = block.half + SeamAllowance - 2f * WellInside;
+        if (MathF.Abs(p.X - block.centre.X) > reach || MathF.Abs(p.Z - block.centre.Z) > reach) return k;
+        float until = MathF.Min(1f, MathF.Min(leaves(from.X, to.X - from.X, block.centre.X, reach), leaves(from.Z, to.Z - from.Z, block.centre.Z, reach)));
+        return Math.Max(k, Math.Min(samples, (int)(until * samples)));
+    }
+
+    /// <summary>Where, as a share of the walk, a coordinate going from <paramref name="start"/> by <paramref name="delta"/> reaches the side of centre ± reach it heads for.</summary>
+    static float leaves(float start, float delta, float centre, float reach) =>
+        delta > 0f ? (centre + reach - start) / delta
+        : delta < 0f ? (centre - reach - start) / delta
+        : 1f;
 
     // The samples of a walk lie 0.1 apart, so the block under the last one is nearly always under
     // the next: it is asked first, and the whole list only when it is not.

@@ -17,6 +17,10 @@ public sealed partial class NavMeshAgent
     int plannedVersion;
     Vector3 requested;
     float currentSpeed;
+    /// <summary>The engine's graph, asked for once: there is one per engine, and asking every frame was a lookup by type.</summary>
+    NavMesh? mesh;
+
+    NavMesh Mesh => mesh ??= Engine.GetSystem<NavMesh>();
 
     /// <summary>The point the agent walks to: the asked one, or the reachable point nearest to it.</summary>
     public Vector3 destination { get; private set; }
@@ -56,7 +60,7 @@ public sealed partial class NavMeshAgent
 
     bool Plan()
     {
-        var mesh = Engine.GetSystem<NavMesh>();
+        var mesh = Mesh;
         pathCount = mesh.Pathfinder.FindPath(Flat(gameObject.Position), Flat(requested), radius, ref path);
         pathIndex = 0;
         plannedVersion = mesh.Version;
@@ -71,7 +75,7 @@ public sealed partial class NavMeshAgent
     {
         if (!hasPath) return;
         if (isStopped) { currentSpeed = 0f; return; }
-        var mesh = Engine.GetSystem<NavMesh>();
+        var mesh = Mesh;
         if (mesh.Version != plannedVersion)
         {
             plannedVersion = mesh.Version;
@@ -151,6 +155,7 @@ public sealed partial class NavMeshAgent
     protected internal override void OnCloned(Behaviour source)
     {
         path = new Vector2[16];
+        mesh = null;
         hasPath = false;
         pathCount = pathIndex = 0;
         currentSpeed = 0f;

@@ -46,6 +46,9 @@ public sealed partial class NavMeshBuilder
     List<Source> nextSources = new();
     /// <summary>The graph version this builder last published: any other means the grid no longer holds its faces.</summary>
     int publishedVersion = -1;
+    /// <summary>The engine's graph and physics world, asked for once found: there is one of each per engine.</summary>
+    NavMesh? mesh;
+    PhysicsWorld? physics;
 
     public int BuildCount { get; private set; }
 
@@ -56,6 +59,8 @@ public sealed partial class NavMeshBuilder
         sources = new();
         nextSources = new();
         publishedVersion = -1;
+        mesh = null;
+        physics = null;
         BuildCount = 0;
     }
 
@@ -64,7 +69,7 @@ public sealed partial class NavMeshBuilder
     {
         BuildCount++;
         bool changed = CollectSources();
-        var mesh = Engine.GetSystem<NavMesh>();
+        var mesh = this.mesh ??= Engine.GetSystem<NavMesh>();
         if (changed || mesh.Version != publishedVersion || mesh.CellSize != cellSize || mesh.MaxStepHeight != maxStepHeight)
             Fill(mesh);
         mesh.Publish();
@@ -78,7 +83,7 @@ public sealed partial class NavMeshBuilder
     /// </summary>
     bool CollectSources()
     {
-        var physics = Engine.FindSystem<PhysicsWorld>();
+        var physics = this.physics ??= Engine.FindSystem<PhysicsWorld>();
         if (physics == null) boxes.Clear();
         else if (!ReferenceEquals(physics, boxesOf) || physics.ColliderChanges != boxesAt)
         {
@@ -106,6 +111,7 @@ public sealed partial class NavMeshBuilder
     /// </summary>
     bool Rematch()
     {
+        if (MatchesInPlace()) return false;
         bool changed = false;
         nextSources.Clear();
         var known = CollectionsMarshal.AsSpan(sources);
@@ -133,6 +139,24 @@ public sealed partial class NavMeshBuilder
         if (next < known.Length) changed = true;
         (sources, nextSources) = (nextSources, sources);
         return changed;
+    }
+
+    /// <summary>
+    /// True when the walkable boxes are the last build's sources one for one, in order, every face
+    /// still holding: the usual build, which then keeps the list as it stands instead of copying it.
+    /// </summary>
+    bool MatchesInPlace()
+    {
+        var known = CollectionsMarshal.AsSpan(sources);
+        int k = 0;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var box = boxes[i];
+            if (!IsWalkableNow(box, out long placedAt)) continue;
+            if (k == known.Length || !ReferenceEquals(known[k].Box, box) || !StillHolds(known[k], box, placedAt)) return false;
+            k++;
+        }
+        return k == known.Length;
     }
 
     static bool StillHolds(in Source source, BoxCollider box, long placedAt) =>

@@ -109,6 +109,13 @@ public sealed partial class Engine : IDisposable
 
     public IReadOnlyList<SceneObject> RootObjects => roots;
 
+    /// <summary>
+    /// Moves whenever a root comes or goes or any object gains a behaviour (a copy of a template is a
+    /// new root): while it stands still, the roots are the same objects in the same order, carrying
+    /// what they carried, so what was worked out from them still holds.
+    /// </summary>
+    public int RootsVersion { get; private set; }
+
     // ---- systems ----
 
     /// <summary>The registered subsystem of type T, made and registered on first use.</summary>
@@ -137,7 +144,11 @@ public sealed partial class Engine : IDisposable
     {
         var o = new SceneObject(this, name);
         if (parent != null) o.HangUnder(parent);
-        else roots.Add(o);
+        else
+        {
+            roots.Add(o);
+            RootsVersion++;
+        }
         return o;
     }
 
@@ -183,15 +194,18 @@ public sealed partial class Engine : IDisposable
     {
         if (o.isTemplate) { if (!templates.Contains(o)) templates.Add(o); return; }
         roots.Add(o);
+        RootsVersion++;
     }
 
     internal void RemoveRoot(SceneObject o)
     {
-        if (!roots.Remove(o)) templates.Remove(o);
+        if (roots.Remove(o)) RootsVersion++;
+        else templates.Remove(o);
     }
 
     internal void OnComponentAdded(Behaviour b)
     {
+        RootsVersion++;
         b.owner.NoteTreeChanged();
         if (!b.owner.ActiveInHierarchy) return;
         if (buildDepth > 0) { awakeBatch.Add(b); return; }

@@ -64,14 +64,19 @@ public sealed partial class Settings
     {
         if (texts.TryGetValue(key, out var old) && old == value) return;
         texts[key] = value;
+        TextChanges++;
         dirty = true;
     }
 
+    /// <summary>Counts the changes to the stored texts: a reader that shows one every frame looks it up again only when this moved.</summary>
+    public int TextChanges { get; private set; }
+
     public void DeleteKey(string key)
     {
-        bool number = ints.Remove(key);
+        bool number = ints.Remove(key), text = texts.Remove(key);
         if (number) IntChanges++;
-        dirty |= number | texts.Remove(key);
+        if (text) TextChanges++;
+        dirty |= number | text;
     }
 
     public IReadOnlyDictionary<string, int> Integers => ints;
@@ -174,6 +179,7 @@ public sealed partial class Settings
         foreach (var (k, v) in s.ints!) ints[k] = v;
         foreach (var (k, v) in s.texts!) texts[k] = v;
         IntChanges++;
+        TextChanges++;
     }
 
     static void TryDelete(string path)

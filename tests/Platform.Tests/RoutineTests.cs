@@ -95,6 +95,100 @@ public class RoutineTests : EngineFixture
     }
 
     [Fact]
+    public void EachSecondsWaitCountsFromTheFrameTheRoutineResumedIn()
+    {
+        runner.FrameLength = 0.1f;
+        var resumedAt = new List<int>();
+        Make<Host>("host").StartRoutine(TwoWaits());
+        Tick(10);
+        Assert.Equal([2, 5], resumedAt);
+
+        IEnumerator<Wait> TwoWaits()
+        {
+            yield return Wait.Seconds(0.2f);
+            resumedAt.Add(engine.Time.FrameCount);
+            yield return Wait.Seconds(0.3f);
+            resumedAt.Add(engine.Time.FrameCount);
+        }
+    }
+
+    /// <summary>Starts a routine with no time to wait from its frame callback in one frame.</summary>
+    sealed class LateStarter : Behaviour
+    {
+        public int AtFrame;
+        public readonly List<int> ResumedAt = new();
+        protected override void Update()
+        {
+            if (Time.FrameCount == AtFrame) StartRoutine(Note());
+        }
+
+        IEnumerator<Wait> Note()
+        {
+            yield return Wait.Seconds(0f);
+            ResumedAt.Add(Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void ARoutineStartedInAFrameCallbackResumesNoSoonerThanTheNextFrame()
+    {
+        var starter = Make<LateStarter>("starter", s => s.AtFrame = 3);
+        Tick(6);
+        Assert.Equal([4], starter.ResumedAt);
+    }
+
+    [Fact]
+    public void AStoppedRoutineIsLetGoOfAtTheNextFrameWhileTheOthersWait()
+    {
+        var host = Make<Host>("host");
+        host.StartRoutine(WaitThenNote(Wait.Seconds(5f), new List<int>()));
+        var stopped = host.StartRoutine(WaitThenNote(Wait.Seconds(5f), new List<int>()));
+        Tick();
+        host.StopRoutine(stopped);
+        Tick();
+        Assert.Equal(1, engine.Routines.Count);
+    }
+
+    [Fact]
+    public void ARoutineStartedWhileAnotherWaitsLongResumesOnItsOwnTime()
+    {
+        runner.FrameLength = 0.1f;
+        var host = Make<Host>("host");
+        var late = new List<int>();
+        var soon = new List<int>();
+        var next = new List<int>();
+        host.StartRoutine(WaitThenNote(Wait.Seconds(5f), late));
+        Tick(3);
+        host.StartRoutine(WaitThenNote(Wait.Seconds(0.2f), soon));
+        Tick(3);
+        host.StartRoutine(WaitThenNote(Wait.NextFrame, next));
+        Tick(50);
+        Assert.Equal([5], soon);
+        Assert.Equal([7], next);
+        Assert.Equal([50], late);
+    }
+
+    [Fact]
+    public void AWaitingRoutineOfADestroyedObjectNeverResumesAndTheOthersKeepTheirTimes()
+    {
+        runner.FrameLength = 0.1f;
+        var doomed = Make<Host>("doomed");
+        var kept = Make<Host>("kept");
+        var doomedDone = new List<int>();
+        var before = new List<int>();
+        var after = new List<int>();
+        kept.StartRoutine(WaitThenNote(Wait.Seconds(0.5f), before));
+        doomed.StartRoutine(WaitThenNote(Wait.Seconds(0.3f), doomedDone));
+        kept.StartRoutine(WaitThenNote(Wait.Seconds(0.5f), after));
+        Make<Destroyer>("destroyer", d => { d.Target = doomed.gameObject; d.AtFrame = 1; });
+        Tick(10);
+        Assert.Empty(doomedDone);
+        Assert.Equal([5], before);
+        Assert.Equal([5], after);
+        Assert.Equal(0, engine.Routines.Count);
+    }
+
+    [Fact]
     public void TimeScaleZeroFreezesScaledWaitsAndFixedStepsAndOneResumesThemWhereTheyStood()
     {
         runner.FrameLength = 0.02f;

@@ -49,6 +49,25 @@ public sealed class IdentityTests : GameFixture
         Assert.Equal(shown, Label("playerName"));
     }
 
+    [Fact]
+    public void The_player_label_follows_every_change_of_the_stored_name_and_puts_back_a_text_written_over_it()
+    {
+        StartAt(1);
+        Find("NameEntry").SetActive(false);
+        foreach (var name in new[] { "ANN", "BOB", "BOB", "" })
+        {
+            Settings.SetString(ProgressKeys.Name, name);
+            Tick();
+            Assert.Equal(name, Label("playerName"));
+        }
+        Settings.DeleteKey(ProgressKeys.Name);
+        Tick();
+        Assert.Equal("PLAYER", Label("playerName"));
+        Find("playerName").GetComponent<TextLabel>()!.text = "SOMEONE ELSE";
+        Tick();
+        Assert.Equal("PLAYER", Label("playerName"));
+    }
+
     TextInputField Field => Find("inputField").GetComponent<TextInputField>()!;
 
     [Fact]
