@@ -19,19 +19,22 @@ internal static class Cloner
     public static SceneObject Clone(Engine engine, SceneObject template, SceneObject? parent)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(engine, template, parent, map, isRoot: true);
-        foreach (var pair in map)
-            if (pair.Value is Behaviour b) Remap(b, map);
-        foreach (var pair in map)
-            if (pair.Value is Behaviour b) b.OnCloned((Behaviour)pair.Key);
-        foreach (var pair in map)
-            if (pair.Value is Behaviour b) engine.OnComponentAdded(b);
+        var copies = new List<(Behaviour source, Behaviour copy)>();
+        var copy = CopyTree(engine, template, parent, map, copies, isRoot: true);
+        // A copy without behaviours still changes the tree it joins.
+        if (parent != null) copy.NoteTreeChanged();
+        foreach (var (_, b) in copies) Remap(b, map);
+        foreach (var (source, b) in copies) b.OnCloned(source);
+        foreach (var (_, b) in copies) engine.OnComponentAdded(b);
         return copy;
     }
 
-    static SceneObject CopyTree(Engine engine, SceneObject src, SceneObject? parent, Dictionary<object, object> map, bool isRoot)
+    // Each copy is made under its parent at once: made as a root and moved, it was looked for among
+    // all the roots to be taken out of them again, for every object of every copy.
+    static SceneObject CopyTree(Engine engine, SceneObject src, SceneObject? parent, Dictionary<object, object> map,
+        List<(Behaviour, Behaviour)> copies, bool isRoot)
     {
-        var o = engine.CreateObject(src.Name + (isRoot ? "(Clone)" : ""), null);
+        var o = engine.CreateObject(src.Name + (isRoot ? "(Clone)" : ""), parent);
         o.Tag = src.Tag;
         o.Layer = src.Layer;
         // Active flag first, so that no behaviour wakes before its fields are set.
@@ -39,8 +42,7 @@ internal static class Cloner
         o.LocalPosition = src.LocalPosition;
         o.LocalRotation = src.LocalRotation;
         o.LocalScale = src.LocalScale;
-        if (parent != null) o.SetParent(parent, keepWorld: false);
-        else if (isRoot && src.Parent != null)
+        if (parent == null && isRoot && src.Parent != null)
         {
             o.Position = src.Position;
             o.Rotation = src.Rotation;
@@ -55,12 +57,9 @@ internal static class Cloner
             c.awakened = c.started = c.startQueued = c.enabledNotified = c.removed = c.inFixedList = false;
             o.components.Add(c);
             map[b] = c;
+            copies.Add((b, c));
         }
-        foreach (var child in src.Children)
-        {
-            var cc = CopyTree(engine, child, null, map, isRoot: false);
-            cc.SetParent(o, keepWorld: false);
-        }
+        foreach (var child in src.Children) CopyTree(engine, child, o, map, copies, isRoot: false);
         return o;
     }
 
