@@ -14,7 +14,8 @@ namespace Duel.Platform;
 /// </summary>
 internal static class Cloner
 {
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> refFields = new();
+    // Keyed by the type's handle, as the hook table is: cheaper to hash and compare than the type object.
+    static readonly ConcurrentDictionary<RuntimeTypeHandle, FieldInfo[]> refFields = new();
 
     public static SceneObject Clone(Engine engine, SceneObject template, SceneObject? parent)
     {
@@ -115,9 +116,9 @@ internal static class Cloner
     /// <summary>Reference fields other than texts and delegates: the ones a copy may need to point or own differently.</summary>
     static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Behaviour.ReflectedMembers)] Type t)
     {
-        if (refFields.TryGetValue(t, out var known)) return known;
+        if (refFields.TryGetValue(t.TypeHandle, out var known)) return known;
         var fields = ReferenceFields(t);
-        refFields.TryAdd(t, fields);
+        refFields.TryAdd(t.TypeHandle, fields);
         return fields;
     }
 

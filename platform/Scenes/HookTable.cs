@@ -20,13 +20,15 @@ internal enum Hooks
 /// <summary>Knows which hooks a behaviour type overrides, so that a type without a frame hook costs nothing per frame.</summary>
 internal static class HookTable
 {
-    static readonly ConcurrentDictionary<Type, Hooks> cache = new();
+    // Keyed by the type's handle: a lookup by the type object itself hashed and compared it through
+    // its virtual members, once for every behaviour that wakes.
+    static readonly ConcurrentDictionary<RuntimeTypeHandle, Hooks> cache = new();
 
     public static Hooks For([DynamicallyAccessedMembers(Behaviour.ReflectedMembers)] Type t)
     {
-        if (cache.TryGetValue(t, out var known)) return known;
+        if (cache.TryGetValue(t.TypeHandle, out var known)) return known;
         var h = Compute(t);
-        cache.TryAdd(t, h);
+        cache.TryAdd(t.TypeHandle, h);
         return h;
     }
 
