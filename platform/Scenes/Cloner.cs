@@ -19,8 +19,10 @@ internal static class Cloner
 
     public static SceneObject Clone(Engine engine, SceneObject template, SceneObject? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copies = new List<(Behaviour source, Behaviour copy)>();
+        // Sized for the whole tree at once: grown entry by entry, the map was rehashed several times a copy.
+        int behaviours = 0, objects = Count(template, ref behaviours);
+        var map = new Dictionary<object, object>(objects + behaviours, ReferenceEqualityComparer.Instance);
+        var copies = new List<(Behaviour source, Behaviour copy)>(behaviours);
         var copy = CopyTree(engine, template, parent, map, copies, isRoot: true);
         // A copy without behaviours still changes the tree it joins.
         if (parent != null) copy.NoteTreeChanged();
@@ -30,11 +32,22 @@ internal static class Cloner
         return copy;
     }
 
+    static int Count(SceneObject o, ref int behaviours)
+    {
+        foreach (var b in o.components)
+            if (!b.removed) behaviours++;
+        int objects = 1;
+        for (int i = 0; i < o.ChildCount; i++) objects += Count(o.GetChild(i), ref behaviours);
+        return objects;
+    }
+
     // Each copy is made under its parent at once: made as a root and moved, it was looked for among
     // all the roots to be taken out of them again, for every object of every copy.
     static SceneObject CopyTree(Engine engine, SceneObject src, SceneObject? parent, Dictionary<object, object> map,
         List<(Behaviour, Behaviour)> copies, bool isRoot)
     {
+        // Counted before the copy joins its parent: a copy made under its own source is not copied again.
+        int children = src.ChildCount;
         var o = engine.CreateObject(src.Name + (isRoot ? "(Clone)" : ""), parent);
         o.Tag = src.Tag;
         o.Layer = src.Layer;
@@ -60,7 +73,7 @@ internal static class Cloner
             map[b] = c;
             copies.Add((b, c));
         }
-        foreach (var child in src.Children) CopyTree(engine, child, o, map, copies, isRoot: false);
+        for (int i = 0; i < children; i++) CopyTree(engine, src.GetChild(i), o, map, copies, isRoot: false);
         return o;
     }
 

@@ -149,4 +149,15 @@ public class TemplateTests : EngineFixture
         Tick();
         Assert.Equal(["Awake", "OnEnable", "Start"], rec.Calls.Take(3));
     }
+
+    [Fact]
+    public void A_copy_made_under_its_own_source_copies_the_source_s_children_once()
+    {
+        var source = engine.CreateObject("source");
+        engine.CreateObject("a", source);
+        engine.CreateObject("b", source);
+        var copy = engine.Instantiate(source, source);
+        Assert.Equal(["a", "b", "source(Clone)"], source.Children.Select(c => c.Name));
+        Assert.Equal(["a", "b"], copy.Children.Select(c => c.Name));
+    }
 }
