@@ -127,7 +127,7 @@ internal static class Cloner
     }
 
     /// <summary>Reference fields other than texts and delegates: the ones a copy may need to point or own differently.</summary>
-    static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Behaviour.ReflectedMembers)] Type t)
+    internal static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Behaviour.ReflectedMembers)] Type t)
     {
         if (refFields.TryGetValue(t.TypeHandle, out var known)) return known;
         var fields = ReferenceFields(t);
