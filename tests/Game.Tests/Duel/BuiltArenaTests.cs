@@ -39,4 +39,41 @@ public sealed class BuiltArenaTests
         Assert.Same(engine.FindFirst<KillTrigger>(), built.Water);
         Assert.Same(engine.FindFirst<Chest>(), built.Chest);
     }
+
+    [Fact]
+    public void Only_active_objects_count_for_the_tags_and_the_first_of_each_kind_is_taken()
+    {
+        using var engine = new Engine(new EngineOptions { Log = new ErrorLog { Echo = null } });
+        BuiltArena built = null!;
+        SceneObject standingBlock = null!, hiddenBlock = null!, player = null!, firstChest = null!;
+        // Found before anything wakes, as the level builder does.
+        engine.Build(() =>
+        {
+            var hiddenHolder = engine.CreateObject("hidden holder");
+            hiddenHolder.SetActive(false);
+            hiddenBlock = engine.CreateObject("hidden block", hiddenHolder);
+            hiddenBlock.Tag = "Block";
+            hiddenBlock.AddComponent<Block>();
+            standingBlock = engine.CreateObject("block");
+            standingBlock.Tag = "Block";
+            var first = standingBlock.AddComponent<Block>();
+            standingBlock.AddComponent<Block>();
+            var hiddenPlayer = engine.CreateObject("hidden player");
+            hiddenPlayer.Tag = "Player";
+            hiddenPlayer.SetActive(false);
+            player = engine.CreateObject("player");
+            player.Tag = "Player";
+            engine.CreateObject("second player").Tag = "Player";
+            firstChest = engine.CreateObject("chest");
+            firstChest.SetActive(false);
+            firstChest.AddComponent<Chest>();
+            engine.CreateObject("second chest").AddComponent<Chest>();
+            built = BuiltArena.Find(engine);
+            Assert.Same(first, Assert.Single(built.Blocks));
+        });
+        Assert.Equal([hiddenBlock, standingBlock], built.Parts.Where(p => p.Block != null).Select(p => p.Object));
+        Assert.Same(player, built.Player);
+        Assert.Null(built.Opponent);
+        Assert.Same(firstChest.GetComponent<Chest>(), built.Chest);
+    }
 }
