@@ -7,11 +7,12 @@ namespace Duel.Game;
 /// opponent reports itself to it on creation), then the camera rig, the water and the floor, the
 /// two block platforms facing each other along z, the avatars, the emoji, the bonus stage and
 /// the sounds of their effects.
-/// Each job has its own builder; this one only orders them.
+/// Each job has its own builder; this one only orders them. It hands back what it built for the
+/// passes that dress the arena afterwards.
 /// </summary>
 public static class ArenaBuilder
 {
-    public static void Build(LevelBuildContext ctx)
+    public static BuiltArena Build(LevelBuildContext ctx)
     {
         var engine = ctx.Engine;
         var data = ctx.Level.arena;
@@ -33,8 +34,10 @@ public static class ArenaBuilder
         BonusStageBuilder.BuildBonusStage(engine, data, playerGrid, aiGrid);
         MarkerBuilder.BuildMarkers(engine, data, player, opponent);
         PropsBuilder.Build(engine, ctx.Level, playerGrid, aiGrid);
-        ArenaSoundBuilder.AddSounds(engine, data, ctx.Game.sounds);
+        var built = BuiltArena.Find(engine);
+        ArenaSoundBuilder.AddSounds(engine, built, data, ctx.Game.sounds);
         // The opponent walks from the first frame on; the graph must be there before it.
         navMesh.BuildNavMesh();
+        return built;
     }
 }

@@ -13,13 +13,11 @@ public static partial class ArenaLook
     static readonly Color PrizeSparks = new(1f, 0.62f, 0.15f);
 
     /// <summary>White sparks vanish against a pale sky; warm ones read on sky, water and wood alike.</summary>
-    static void WarmPrizeSparks(Engine engine)
+    static void WarmPrizeSparks(BuiltArena built)
     {
-        var all = new List<SceneObject>();
-        engine.CollectObjects(all);
-        foreach (var o in all)
+        foreach (var part in built.Parts)
         {
-            var burst = o.GetComponent<BonusPrize>()?.hitFx?.GetComponent<ParticleBurst>();
+            var burst = part.Prize?.hitFx?.GetComponent<ParticleBurst>();
             if (burst != null) burst.Color = PrizeSparks;
         }
     }
@@ -29,9 +27,9 @@ public static partial class ArenaLook
     /// lock facing the player. The pieces are children of the prize, so they shake with it, and carry
     /// no collider: the ball still strikes the box it always struck.
     /// </summary>
-    static void DressChest(Engine engine)
+    static void DressChest(Engine engine, Chest? prize)
     {
-        var chest = engine.FindFirst<Chest>()?.gameObject;
+        var chest = prize?.gameObject;
         var body = chest?.GetComponent<MeshRenderer>();
         if (chest == null || body == null) return;
         body.Outline = true;

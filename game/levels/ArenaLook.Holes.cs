@@ -7,29 +7,23 @@ public static partial class ArenaLook
 {
     /// <summary>How far down a hole the water is seen: deep enough to read as a drop, shallow enough to be seen past the near rim.</summary>
     const float PitDepth = 0.35f;
-    const int LipsPerEdge = 3;
     static readonly (int dc, int dr)[] sides = [(1, 0), (-1, 0), (0, 1), (0, -1)];
 
-    static void BuildHoles(Engine engine, ArenaData data)
+    static void BuildHoles(Engine engine, BuiltArena built, ArenaData data)
     {
-        var water = ColorManager.instance?.waterMatOriginal ?? engine.FindFirst<KillTrigger>()?.GetComponent<MeshRenderer>()?.sharedMaterial;
-        var blocks = new List<SceneObject>();
-        engine.FindAllWithTag("Block", blocks);
-        // A colour platform piece fills its cell as a block does; its hole opens when it shatters.
-        var pieces = new List<SceneObject>();
-        engine.CollectObjects(pieces);
-        pieces.RemoveAll(o => o.GetComponent<ColorID>() == null);
-        BuildHoles(engine, "PlayerBlocks Holes", new PlatformGrid(data.playerBlocks, data.blockSize, data.playerPlatformZ), blocks, pieces, isAi: false, water);
-        BuildHoles(engine, "AiBlocks Holes", new PlatformGrid(data.aiBlocks, data.blockSize, data.aiPlatformZ), blocks, pieces, isAi: true, water);
+        var water = ColorManager.instance?.waterMatOriginal ?? built.Water?.GetComponent<MeshRenderer>()?.sharedMaterial;
+        BuildHoles(engine, "PlayerBlocks Holes", new PlatformGrid(data.playerBlocks, data.blockSize, data.playerPlatformZ), built, isAi: false, water);
+        BuildHoles(engine, "AiBlocks Holes", new PlatformGrid(data.aiBlocks, data.blockSize, data.aiPlatformZ), built, isAi: true, water);
     }
 
-    static void BuildHoles(Engine engine, string name, PlatformGrid grid, List<SceneObject> allBlocks, List<SceneObject> pieces, bool isAi, Material? water)
+    static void BuildHoles(Engine engine, string name, PlatformGrid grid, BuiltArena built, bool isAi, Material? water)
     {
         var blocks = new SceneObject?[grid.Columns, grid.Rows];
-        foreach (var b in allBlocks)
-            if (b.GetComponent<Block>()?.isAiBlocks == isAi && grid.TryCellAt(b.Position, out int c, out int r)) blocks[c, r] = b;
-        foreach (var p in pieces)
-            if (grid.TryCellAt(p.Position, out int c, out int r) && blocks[c, r] == null) blocks[c, r] = p;
+        foreach (var b in built.Blocks)
+            if (b.isAiBlocks == isAi && grid.TryCellAt(b.gameObject.Position, out int c, out int r)) blocks[c, r] = b.gameObject;
+        // A colour platform piece fills its cell as a block does; its hole opens when it shatters.
+        foreach (var part in built.Parts)
+            if (part.Piece != null && grid.TryCellAt(part.Object.Position, out int c, out int r) && blocks[c, r] == null) blocks[c, r] = part.Object;
         var holes = engine.CreateObject(name);
         var cells = new List<HoleCell>(grid.Rows * grid.Columns);
         for (int r = 0; r < grid.Rows; r++)
@@ -55,58 +49,29 @@ public static partial class ArenaLook
             m.Mesh = MeshKind.Plane;
             m.sharedMaterial = water;
         });
+        int standing = 0;
+        for (int s = 0; s < sides.Length; s++)
+            if (NeighbourAt(grid, blocks, column, row, s) != null) standing++;
         var hole = cell.AddComponent<HoleCell>(h =>
         {
             h.block = blocks[column, row];
             h.pit = pit;
-            h.lipShapes.Capacity = sides.Length * LipsPerEdge;
+            h.neighbours.Capacity = standing;
+            h.edges.Capacity = standing;
         });
         for (int s = 0; s < sides.Length; s++)
         {
-            var (dc, dr) = sides[s];
-            int c = column + dc, r = row + dr;
-            if (c < 0 || c >= grid.Columns || r < 0 || r >= grid.Rows || blocks[c, r] == null) continue;
-            var neighbour = blocks[c, r]!;
+            if (NeighbourAt(grid, blocks, column, row, s) is not { } neighbour) continue;
             hole.neighbours.Add(neighbour);
-            var toNeighbour = grid.CellCentre(c, r) - centre;
-            for (int k = 0; k < LipsPerEdge; k++) hole.lipShapes.Add(Lip(neighbour, centre, toNeighbour, grid.Size, Jitter(column, row, s, k)));
+            var (dc, dr) = sides[s];
+            hole.edges.Add(new HoleEdge(neighbour, centre, grid.CellCentre(column + dc, row + dr) - centre, grid.Size, column, row, s));
         }
         return hole;
     }
 
-    /// <summary>
-    /// A chunk hanging off the neighbour's edge into the hole, tilted, so the rim reads as broken
-    /// rather than cut. Only its shape is worked out here: the hole makes it the first time it opens,
-    /// as many holes never open and a level would otherwise carry hundreds of hidden chunks.
-    /// </summary>
-    static LipShape Lip(SceneObject neighbour, Vector3 holeCentre, Vector3 toNeighbour, float size, Vector4 j)
+    static SceneObject? NeighbourAt(PlatformGrid grid, SceneObject?[,] blocks, int column, int row, int side)
     {
-        var inward = -Vector3.Normalize(toNeighbour);
-        var along = new Vector3(inward.Z, 0f, -inward.X);
-        var face = holeCentre - inward * (size * 0.48f);
-        float slot = (j.X - 0.5f) * size * 0.7f;
-        var chunk = new Vector3(size * (0.22f + 0.12f * j.Y), size * (0.12f + 0.12f * j.Z), size * (0.08f + 0.06f * j.W));
-        var world = face + along * slot + inward * (chunk.Z * 0.35f) - new Vector3(0f, chunk.Y * 0.5f + 0.01f, 0f);
-        var scale = neighbour.LossyScale;
-        float yaw = MathF.Atan2(along.X, along.Z) * 180f / MathF.PI + (j.Y - 0.5f) * 30f;
-        return new LipShape(
-            neighbour,
-            (world - neighbour.Position) / scale,
-            Euler.ToQuaternion(new Vector3((j.Z - 0.5f) * 40f, yaw, (j.W - 0.5f) * 30f)),
-            // Sized in world units whatever the block's own scale; turned lips stay close to their size.
-            new Vector3(chunk.Z, chunk.Y, chunk.X) / scale,
-            neighbour.GetComponent<MeshRenderer>()?.sharedMaterial);
-    }
-
-    /// <summary>Four numbers in [0, 1) fixed by the cell, side and chunk: every level shows the same rim, and the game's random draws are left alone.</summary>
-    static Vector4 Jitter(int column, int row, int side, int k)
-    {
-        float One(int channel)
-        {
-            uint h = (uint)(column * 73856093) ^ (uint)(row * 19349663) ^ (uint)(side * 83492791) ^ (uint)(k * 2654435761u) ^ (uint)(channel * 40503);
-            h ^= h >> 15; h *= 2246822519u; h ^= h >> 13; h *= 3266489917u; h ^= h >> 16;
-            return (h & 0xFFFF) / 65536f;
-        }
-        return new Vector4(One(1), One(2), One(3), One(4));
+        int c = column + sides[side].dc, r = row + sides[side].dr;
+        return c < 0 || c >= grid.Columns || r < 0 || r >= grid.Rows ? null : blocks[c, r];
     }
 }

@@ -16,39 +16,36 @@ public static partial class ArenaLook
     static readonly Color ShadowColor = new(0f, 0f, 0.05f, 0.45f);
     const float ShadowWidth = 1.0f;
 
-    public static void Build(LevelBuildContext ctx)
+    public static void Build(LevelBuildContext ctx, BuiltArena built)
     {
         var engine = ctx.Engine;
         var data = ctx.Level.arena;
-        ShareThePalette(engine);
-        var player = engine.FindWithTag("Player")?.GetComponent<BallThrower>();
-        var opponent = engine.FindWithTag("Ai")?.GetComponent<BallThrower>();
+        ShareThePalette(built);
+        var player = built.Player?.GetComponent<BallThrower>();
+        var opponent = built.Opponent?.GetComponent<BallThrower>();
         MarkLandings(engine, player?.ballPrefab, "PlayerLanding", OutgoingMarkerColor);
         MarkLandings(engine, opponent?.ballPrefab, "AiLanding", IncomingMarkerColor);
-        BuildHoles(engine, data);
-        CastShadow(engine, engine.FindWithTag("Ai"));
-        DressChest(engine);
-        WarmPrizeSparks(engine);
+        BuildHoles(engine, built, data);
+        CastShadow(engine, built.Opponent);
+        DressChest(engine, built.Chest);
+        WarmPrizeSparks(built);
     }
 
     // Without palettes the blocks and water keep the level's own colours.
-    static void ShareThePalette(Engine engine)
+    static void ShareThePalette(BuiltArena built)
     {
         var palette = ColorManager.instance;
         if (palette == null) return;
-        var blocks = new List<SceneObject>();
-        engine.FindAllWithTag("Block", blocks);
-        foreach (var block in blocks)
+        foreach (var b in built.Blocks)
         {
-            var b = block.GetComponent<Block>();
-            var material = b != null && b.isAiBlocks ? palette.dangerMatOriginal : palette.safeMatOriginal;
-            var renderer = block.GetComponent<MeshRenderer>();
-            if (b == null || material == null || renderer == null) continue;
+            var material = b.isAiBlocks ? palette.dangerMatOriginal : palette.safeMatOriginal;
+            var renderer = b.GetComponent<MeshRenderer>();
+            if (material == null || renderer == null) continue;
             renderer.sharedMaterial = material;
             var burst = b.shatterFx?.GetComponent<ParticleBurst>();
             if (burst != null) burst.ColorFrom = material;
         }
-        var water = engine.FindFirst<KillTrigger>()?.GetComponent<MeshRenderer>();
+        var water = built.Water?.GetComponent<MeshRenderer>();
         if (water != null && palette.waterMatOriginal != null) water.sharedMaterial = palette.waterMatOriginal;
     }
 

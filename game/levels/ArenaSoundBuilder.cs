@@ -6,17 +6,14 @@ namespace Duel.Game;
 /// Gives the effects of a built arena their sounds, from the sound data: each ball a throwing sound
 /// (it plays as the copy leaves the hand), each block's and colour piece's shatter, the water's
 /// splash, each prize's hit and coin burst, and each avatar a fall that plays once it drops below
-/// its platform. It runs after the props are built, so their colour pieces are found too.
+/// its platform. It runs after the props are built, so their colour pieces are among the parts.
 /// </summary>
 public static class ArenaSoundBuilder
 {
-    public static void AddSounds(Engine engine, ArenaData data, SoundData sounds)
+    public static void AddSounds(Engine engine, BuiltArena built, ArenaData data, SoundData sounds)
     {
-        var all = new List<SceneObject>();
-        engine.CollectObjects(all);
-        foreach (var o in all)
+        foreach (var (o, block, piece, water, prize, thrower) in built.Parts)
         {
-            var (block, piece, water, prize, thrower) = SoundedParts(o);
             if (block is { shatterFx: { } shatter }) SoundCues.Add(shatter, sounds.shatter);
             if (piece is { shatterPrefab: { } shards }) SoundCues.Add(shards, sounds.shatter);
             if (water is { waterSplash: { } splash }) SoundCues.Add(splash, sounds.splash);
@@ -31,28 +28,6 @@ public static class ArenaSoundBuilder
                 AddFall(engine, o, data, sounds);
             }
         }
-    }
-
-    /// <summary>The first of each kind of behaviour that has a sound to give, found in one look over the object's behaviours.</summary>
-    static (Block?, ColorID?, KillTrigger?, BonusPrize?, BallThrower?) SoundedParts(SceneObject o)
-    {
-        Block? block = null;
-        ColorID? piece = null;
-        KillTrigger? water = null;
-        BonusPrize? prize = null;
-        BallThrower? thrower = null;
-        var components = o.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.Exists()) continue;
-            if (c is Block b) block ??= b;
-            else if (c is ColorID p) piece ??= p;
-            else if (c is KillTrigger k) water ??= k;
-            else if (c is BonusPrize z) prize ??= z;
-            else if (c is BallThrower t) thrower ??= t;
-        }
-        return (block, piece, water, prize, thrower);
     }
 
     static void AddFall(Engine engine, SceneObject avatar, ArenaData data, SoundData sounds)

@@ -51,11 +51,11 @@ public static class LevelSceneBuilder
         screens.Build();
         screens.Ui.commonLevel = ctx.CommonLevel;
 
-        ArenaBuilder.Build(ctx);
-        ArenaLook.Build(ctx);
+        var built = ArenaBuilder.Build(ctx);
+        ArenaLook.Build(ctx, built);
 
         winLine.confette = BuildConfetti(engine, level, game);
-        BuildOpponentColours(managers, game);
+        BuildOpponentColours(managers, game, built.Opponent);
     }
 
     static SceneObject BuildConfetti(Engine engine, LevelData level, GameData game)
@@ -76,9 +76,8 @@ public static class LevelSceneBuilder
     }
 
     // The arena made the opponent; without one the colour change finds no renderer and does nothing.
-    static void BuildOpponentColours(SceneObject managers, GameData game)
+    static void BuildOpponentColours(SceneObject managers, GameData game, SceneObject? opponent)
     {
-        var opponent = managers.Engine.FindWithTag("Ai");
         var change = managers.AddComponent<RandomAiColorChange>(c =>
         {
             c.meshRenderer = opponent?.GetComponentInChildren<MeshRenderer>();

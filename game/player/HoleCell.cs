@@ -15,8 +15,8 @@ public sealed class HoleCell : Behaviour
     /// <summary>The cell's own block; none for a gap in the layout.</summary>
     public SceneObject? block;
     public List<SceneObject> neighbours = new();
-    /// <summary>How each broken-edge piece hangs off its neighbour, in the neighbour's own frame.</summary>
-    public List<LipShape> lipShapes = new();
+    /// <summary>The standing neighbours' edges along the hole, each with the broken-edge pieces it shows.</summary>
+    public List<HoleEdge> edges = new();
     /// <summary>Broken-edge pieces, each a child of the neighbour whose edge it chips; empty until the hole's block breaks or the hole first opens.</summary>
     public List<SceneObject> lips = new();
     /// <summary>The water surface seen down the hole.</summary>
@@ -53,24 +53,26 @@ public sealed class HoleCell : Behaviour
     {
         if (lipsMade) return;
         lipsMade = true;
-        for (int i = 0; i < lipShapes.Count; i++)
+        for (int e = 0; e < edges.Count; e++)
         {
-            var shape = lipShapes[i];
-            if (!shape.neighbour.Exists() || shape.neighbour.DestructionRequested) continue;
-            var lip = Engine.CreateObject("Lip", shape.neighbour);
-            lip.SetActive(open);
-            lip.LocalPosition = shape.localPosition;
-            lip.LocalRotation = shape.localRotation;
-            lip.LocalScale = shape.localScale;
-            lip.AddComponent<MeshRenderer>(m =>
-            {
-                m.Mesh = MeshKind.Cube;
-                m.sharedMaterial = shape.material;
-            });
-            lips.Add(lip);
+            var edge = edges[e];
+            if (!edge.neighbour.Exists() || edge.neighbour.DestructionRequested) continue;
+            for (int k = 0; k < HoleEdge.Lips; k++) MakeLip(edge.Lip(k));
         }
     }
-}
 
-/// <summary>A broken-edge piece of a hole's rim: the neighbour it hangs off, its placement in that neighbour's frame and its material.</summary>
-public readonly record struct LipShape(SceneObject neighbour, Vector3 localPosition, Quaternion localRotation, Vector3 localScale, Material? material);
+    void MakeLip(LipShape shape)
+    {
+        var lip = Engine.CreateObject("Lip", shape.neighbour);
+        lip.SetActive(open);
+        lip.LocalPosition = shape.localPosition;
+        lip.LocalRotation = shape.localRotation;
+        lip.LocalScale = shape.localScale;
+        lip.AddComponent<MeshRenderer>(m =>
+        {
+            m.Mesh = MeshKind.Cube;
+            m.sharedMaterial = shape.material;
+        });
+        lips.Add(lip);
+    }
+}

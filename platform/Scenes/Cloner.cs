@@ -14,24 +14,41 @@ namespace Duel.Platform;
 /// </summary>
 internal static class Cloner
 {
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> refFields = new();
+    // Keyed by the type's handle, as the hook table is: cheaper to hash and compare than the type object.
+    static readonly ConcurrentDictionary<RuntimeTypeHandle, FieldInfo[]> refFields = new();
 
     public static SceneObject Clone(Engine engine, SceneObject template, SceneObject? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(engine, template, parent, map, isRoot: true);
-        foreach (var pair in map)
-            if (pair.Value is Behaviour b) Remap(b, map);
-        foreach (var pair in map)
-            if (pair.Value is Behaviour b) b.OnCloned((Behaviour)pair.Key);
-        foreach (var pair in map)
-            if (pair.Value is Behaviour b) engine.OnComponentAdded(b);
+        // Sized for the whole tree at once: grown entry by entry, the map was rehashed several times a copy.
+        int behaviours = 0, objects = Count(template, ref behaviours);
+        var map = new Dictionary<object, object>(objects + behaviours, ReferenceEqualityComparer.Instance);
+        var copies = new List<(Behaviour source, Behaviour copy)>(behaviours);
+        var copy = CopyTree(engine, template, parent, map, copies, isRoot: true);
+        // A copy without behaviours still changes the tree it joins.
+        if (parent != null) copy.NoteTreeChanged();
+        foreach (var (_, b) in copies) Remap(b, map);
+        foreach (var (source, b) in copies) b.OnCloned(source);
+        foreach (var (_, b) in copies) engine.OnComponentAdded(b);
         return copy;
     }
 
-    static SceneObject CopyTree(Engine engine, SceneObject src, SceneObject? parent, Dictionary<object, object> map, bool isRoot)
+    static int Count(SceneObject o, ref int behaviours)
     {
-        var o = engine.CreateObject(src.Name + (isRoot ? "(Clone)" : ""), null);
+        foreach (var b in o.components)
+            if (!b.removed) behaviours++;
+        int objects = 1;
+        for (int i = 0; i < o.ChildCount; i++) objects += Count(o.GetChild(i), ref behaviours);
+        return objects;
+    }
+
+    // Each copy is made under its parent at once: made as a root and moved, it was looked for among
+    // all the roots to be taken out of them again, for every object of every copy.
+    static SceneObject CopyTree(Engine engine, SceneObject src, SceneObject? parent, Dictionary<object, object> map,
+        List<(Behaviour, Behaviour)> copies, bool isRoot)
+    {
+        // Counted before the copy joins its parent: a copy made under its own source is not copied again.
+        int children = src.ChildCount;
+        var o = engine.CreateObject(src.Name + (isRoot ? "(Clone)" : ""), parent);
         o.Tag = src.Tag;
         o.Layer = src.Layer;
         // Active flag first, so that no behaviour wakes before its fields are set.
@@ -39,8 +56,7 @@ internal static class Cloner
         o.LocalPosition = src.LocalPosition;
         o.LocalRotation = src.LocalRotation;
         o.LocalScale = src.LocalScale;
-        if (parent != null) o.SetParent(parent, keepWorld: false);
-        else if (isRoot && src.Parent != null)
+        if (parent == null && isRoot && src.Parent != null)
         {
             o.Position = src.Position;
             o.Rotation = src.Rotation;
@@ -55,12 +71,9 @@ internal static class Cloner
             c.awakened = c.started = c.startQueued = c.enabledNotified = c.removed = c.inFixedList = false;
             o.components.Add(c);
             map[b] = c;
+            copies.Add((b, c));
         }
-        foreach (var child in src.Children)
-        {
-            var cc = CopyTree(engine, child, null, map, isRoot: false);
-            cc.SetParent(o, keepWorld: false);
-        }
+        for (int i = 0; i < children; i++) CopyTree(engine, src.GetChild(i), o, map, copies, isRoot: false);
         return o;
     }
 
@@ -114,11 +127,11 @@ internal static class Cloner
     }
 
     /// <summary>Reference fields other than texts and delegates: the ones a copy may need to point or own differently.</summary>
-    static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Behaviour.ReflectedMembers)] Type t)
+    internal static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Behaviour.ReflectedMembers)] Type t)
     {
-        if (refFields.TryGetValue(t, out var known)) return known;
+        if (refFields.TryGetValue(t.TypeHandle, out var known)) return known;
         var fields = ReferenceFields(t);
-        refFields.TryAdd(t, fields);
+        refFields.TryAdd(t.TypeHandle, fields);
         return fields;
     }
 

@@ -374,9 +374,10 @@ public sealed partial class Engine : IDisposable
     {
         if (!o.ActiveSelf || o.destroyed) return null;
         if (o.Tag == tag) return o;
-        foreach (var c in o.Children)
+        // By index: a loop over the read-only children boxed an enumerator for every object visited.
+        for (int i = 0; i < o.ChildCount; i++)
         {
-            var f = FindTag(c, tag);
+            var f = FindTag(o.GetChild(i), tag);
             if (f != null) return f;
         }
         return null;
@@ -391,7 +392,7 @@ public sealed partial class Engine : IDisposable
     {
         if (!o.ActiveSelf || o.destroyed) return;
         if (o.Tag == tag) into.Add(o);
-        foreach (var c in o.Children) CollectTag(c, tag, into);
+        for (int i = 0; i < o.ChildCount; i++) CollectTag(o.GetChild(i), tag, into);
     }
 
     /// <summary>The first behaviour of type T anywhere in the scene, inactive objects included.</summary>
@@ -414,7 +415,7 @@ public sealed partial class Engine : IDisposable
     static void Collect(SceneObject o, List<SceneObject> into)
     {
         into.Add(o);
-        foreach (var c in o.Children) Collect(c, into);
+        for (int i = 0; i < o.ChildCount; i++) Collect(o.GetChild(i), into);
     }
 
     // ---- scene loads ----

@@ -12,6 +12,26 @@ public class LifecycleTests : EngineFixture
         Assert.Equal(["Awake", "OnEnable", "Start", "Update", "FixedUpdate", "Update"], rec.Calls);
     }
 
+    /// <summary>Inherits every hook of <see cref="Recorder"/> and declares none of its own.</summary>
+    sealed class Heir : Recorder { }
+
+    /// <summary>Hides the frame hook with a method of its own name that is no override of it.</summary>
+    sealed class Hider : Behaviour
+    {
+        public int Calls;
+        public new void Update() => Calls++;
+    }
+
+    [Fact]
+    public void A_hook_overridden_by_a_base_class_runs_and_a_hiding_method_of_the_same_name_does_not()
+    {
+        var heir = engine.CreateObject("heir").AddComponent<Heir>();
+        var hider = engine.CreateObject("hider").AddComponent<Hider>();
+        Tick(2);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "FixedUpdate", "Update"], heir.Calls);
+        Assert.Equal(0, hider.Calls);
+    }
+
     public enum SpawnPoint { Start, FixedUpdate, Update, Routine, LateUpdate }
 
     /// <summary>Makes one object "b" carrying a <see cref="Recorder"/> from the chosen callback.</summary>

@@ -119,4 +119,45 @@ public class TemplateTests : EngineFixture
         Tick();
         Assert.Equal(["Awake", "OnEnable", "Start", "FixedUpdate", "Update"], rec.Calls);
     }
+
+    [Fact]
+    public void A_copy_made_under_a_parent_joins_it_with_its_children_in_order_and_sleeps_while_the_parent_is_off()
+    {
+        var holder = engine.CreateObject("holder");
+        holder.Position = new Vector3(10, 0, 0);
+        holder.LocalScale = new Vector3(2, 2, 2);
+        holder.SetActive(false);
+        var template = engine.CreateTemplate("piece");
+        template.LocalPosition = new Vector3(1, 0, 0);
+        var first = engine.CreateObject("a", template);
+        first.LocalPosition = new Vector3(0, 1, 0);
+        first.AddComponent<Recorder>();
+        engine.CreateObject("b", template).SetActive(false);
+        engine.CreateObject("c", template);
+
+        var copy = engine.Instantiate(template, holder);
+        Assert.Equal(["holder"], engine.RootObjects.Select(r => r.Name));
+        Assert.Same(holder, copy.Parent);
+        Assert.Equal(["a", "b", "c"], copy.Children.Select(c => c.Name));
+        Assert.Equal([true, false, true], copy.Children.Select(c => c.ActiveSelf));
+        Assert.Equal(new Vector3(12, 2, 0), copy.GetChild(0).Position);
+        var rec = copy.GetChild(0).GetComponent<Recorder>()!;
+        Tick();
+        Assert.Empty(rec.Calls);
+
+        holder.SetActive(true);
+        Tick();
+        Assert.Equal(["Awake", "OnEnable", "Start"], rec.Calls.Take(3));
+    }
+
+    [Fact]
+    public void A_copy_made_under_its_own_source_copies_the_source_s_children_once()
+    {
+        var source = engine.CreateObject("source");
+        engine.CreateObject("a", source);
+        engine.CreateObject("b", source);
+        var copy = engine.Instantiate(source, source);
+        Assert.Equal(["a", "b", "source(Clone)"], source.Children.Select(c => c.Name));
+        Assert.Equal(["a", "b"], copy.Children.Select(c => c.Name));
+    }
 }

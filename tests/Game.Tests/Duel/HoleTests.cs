@@ -97,6 +97,34 @@ public sealed class HoleTests : GameFixture
         Assert.All(corner.lips, l => Assert.Equal(0f, l.Position.Y, 0.25f));
     }
 
+    [Fact]
+    public void Each_lip_hangs_off_its_neighbours_edge_inside_the_hole_within_the_edges_length()
+    {
+        StartLevel3();
+        var gap = Hole(2, 2);
+        var centre = gap.gameObject.Position;
+        // Level 3's blocks are 1.2 wide.
+        const float size = 1.2f;
+        Assert.Equal(12, ShownLips(gap));
+        foreach (var lip in gap.lips)
+        {
+            var toNeighbour = lip.Parent!.Position - centre;
+            toNeighbour.Y = 0f;
+            toNeighbour = System.Numerics.Vector3.Normalize(toNeighbour);
+            var offset = lip.Position - centre;
+            offset.Y = 0f;
+            float towards = System.Numerics.Vector3.Dot(offset, toNeighbour);
+            float across = (offset - towards * toNeighbour).Length();
+            // Just inside the shared edge (half a block out), and along it, not past its ends.
+            Assert.InRange(towards, 0.40f * size, 0.48f * size);
+            Assert.InRange(across, 0f, 0.36f * size);
+            var scale = lip.LossyScale;
+            Assert.InRange(scale.X, 0.08f * size, 0.14f * size);
+            Assert.InRange(scale.Y, 0.12f * size, 0.24f * size);
+            Assert.InRange(scale.Z, 0.22f * size, 0.34f * size);
+        }
+    }
+
     /// <summary>Frames as the window draws them: the game steps, then the scene is gathered for drawing.</summary>
     static void DrawnFrames(GameFixture game, SceneDrawList list, int frames)
     {
