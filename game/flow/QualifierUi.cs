@@ -18,9 +18,9 @@ public sealed class QualifierUi : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (levelReadAt != Settings.IntChanges)
+        if (levelReadAt != Settings.Changes)
         {
-            levelReadAt = Settings.IntChanges;
+            levelReadAt = Settings.Changes;
             level = Settings.GetInt(ProgressKeys.CurrentLevel);
         }
         if (level == 2) counterTxt!.text = "1/2";

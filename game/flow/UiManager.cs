@@ -57,8 +57,8 @@ public sealed class UiManager : Behaviour
 
         hideTutorialOnceDecided();
 
-        if (koinsReadAt == Settings.IntChanges) return;
-        koinsReadAt = Settings.IntChanges;
+        if (koinsReadAt == Settings.Changes) return;
+        koinsReadAt = Settings.Changes;
         int koins = Settings.GetInt(ProgressKeys.Koins);
         if (koins != shownKoins)
         {

@@ -30,17 +30,17 @@ public sealed class RandomNameGen : Behaviour
         opponentName!.text = aiNames[Settings.GetInt(ProgressKeys.AiName)];
     }
 
-    /// <summary>The settings' count of text changes when the player's label was last given its text, and that text.</summary>
+    /// <summary>The settings' count of changes when the player's label was last given its text, and that text.</summary>
     int shownAt = -1;
     string? shown;
 
     // The stored text is handed over as it is: no allocation per frame. It is looked up again only
-    // when a stored text changed or something else wrote the label since.
+    // when a stored value changed or something else wrote the label since.
     protected override void Update()
     {
-        if (Settings.TextChanges == shownAt && ReferenceEquals(playerName!.text, shown)) return;
+        if (Settings.Changes == shownAt && ReferenceEquals(playerName!.text, shown)) return;
         shown = playerName!.text = Settings.GetString(ProgressKeys.Name, DefaultPlayerName);
-        shownAt = Settings.TextChanges;
+        shownAt = Settings.Changes;
     }
 
     public float lengthOfAiNames() => aiNames.Count;

@@ -47,14 +47,14 @@ public sealed partial class Settings
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
 
-    /// <summary>Counts the changes to the stored integers: a reader that looks at one every frame looks it up again only when this moved.</summary>
-    public int IntChanges { get; private set; }
+    /// <summary>Counts the changes to the stored values: a reader that looks at one every frame looks it up again only when this moved.</summary>
+    public int Changes { get; private set; }
 
     public void SetInt(string key, int value)
     {
         if (ints.TryGetValue(key, out var old) && old == value) return;
         ints[key] = value;
-        IntChanges++;
+        Changes++;
         dirty = true;
     }
 
@@ -64,19 +64,15 @@ public sealed partial class Settings
     {
         if (texts.TryGetValue(key, out var old) && old == value) return;
         texts[key] = value;
-        TextChanges++;
+        Changes++;
         dirty = true;
     }
 
-    /// <summary>Counts the changes to the stored texts: a reader that shows one every frame looks it up again only when this moved.</summary>
-    public int TextChanges { get; private set; }
-
     public void DeleteKey(string key)
     {
-        bool number = ints.Remove(key), text = texts.Remove(key);
-        if (number) IntChanges++;
-        if (text) TextChanges++;
-        dirty |= number | text;
+        bool removed = ints.Remove(key) | texts.Remove(key);
+        if (removed) Changes++;
+        dirty |= removed;
     }
 
     public IReadOnlyDictionary<string, int> Integers => ints;
@@ -178,8 +174,7 @@ public sealed partial class Settings
     {
         foreach (var (k, v) in s.ints!) ints[k] = v;
         foreach (var (k, v) in s.texts!) texts[k] = v;
-        IntChanges++;
-        TextChanges++;
+        Changes++;
     }
 
     static void TryDelete(string path)

@@ -33,26 +33,32 @@ public sealed class SettingsTests : IDisposable
         Assert.Empty(log.Entries);
     }
 
-    public enum Edit { NewInt, ChangedInt, DeletedInt }
+    public enum Edit { NewInt, ChangedInt, DeletedInt, NewText, ChangedText, DeletedText }
 
-    // Readers that look every frame read an integer again only once the count of its changes has moved.
+    // Readers that look every frame read a value again only once the count of changes has moved.
     [Theory]
     [InlineData(Edit.NewInt)]
     [InlineData(Edit.ChangedInt)]
     [InlineData(Edit.DeletedInt)]
-    public void EveryChangeToAnIntegerMovesTheCountOfIntegerChanges(Edit edit)
+    [InlineData(Edit.NewText)]
+    [InlineData(Edit.ChangedText)]
+    [InlineData(Edit.DeletedText)]
+    public void EveryChangeToAStoredValueMovesTheCountOfChanges(Edit edit)
     {
         var settings = Settings.InMemory(log);
         settings.SetInt("KOINS", 5);
         settings.SetString("NAME", "Ada");
-        int before = settings.IntChanges;
+        int before = settings.Changes;
         switch (edit)
         {
             case Edit.NewInt: settings.SetInt("LEVEL", 2); break;
             case Edit.ChangedInt: settings.SetInt("KOINS", 6); break;
             case Edit.DeletedInt: settings.DeleteKey("KOINS"); break;
+            case Edit.NewText: settings.SetString("COUNTRY", "FR"); break;
+            case Edit.ChangedText: settings.SetString("NAME", "Bea"); break;
+            case Edit.DeletedText: settings.DeleteKey("NAME"); break;
         }
-        Assert.NotEqual(before, settings.IntChanges);
+        Assert.NotEqual(before, settings.Changes);
     }
 
     [Theory]
