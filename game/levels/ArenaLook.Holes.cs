@@ -56,13 +56,11 @@ public static partial class ArenaLook
         {
             h.block = blocks[column, row];
             h.pit = pit;
-            h.neighbours.Capacity = standing;
             h.edges.Capacity = standing;
         });
         for (int s = 0; s < sides.Length; s++)
         {
             if (NeighbourAt(grid, blocks, column, row, s) is not { } neighbour) continue;
-            hole.neighbours.Add(neighbour);
             var (dc, dr) = sides[s];
             hole.edges.Add(new HoleEdge(neighbour, centre, grid.CellCentre(column + dc, row + dr) - centre, grid.Size, column, row, s));
         }

@@ -14,8 +14,7 @@ public sealed class HoleCell : Behaviour
 {
     /// <summary>The cell's own block; none for a gap in the layout.</summary>
     public SceneObject? block;
-    public List<SceneObject> neighbours = new();
-    /// <summary>The standing neighbours' edges along the hole, each with the broken-edge pieces it shows.</summary>
+    /// <summary>The neighbours' edges along the hole as they stood at the build, each with the broken-edge pieces it shows.</summary>
     public List<HoleEdge> edges = new();
     /// <summary>Broken-edge pieces, each a child of the neighbour whose edge it chips; empty until the hole's block breaks or the hole first opens.</summary>
     public List<SceneObject> lips = new();
@@ -40,8 +39,8 @@ public sealed class HoleCell : Behaviour
 
     bool AnyNeighbourStands()
     {
-        for (int i = 0; i < neighbours.Count; i++)
-            if (neighbours[i].Exists()) return true;
+        for (int i = 0; i < edges.Count; i++)
+            if (edges[i].neighbour.Exists()) return true;
         return false;
     }
 
