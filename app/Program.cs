@@ -20,13 +20,14 @@ if (options.Help)
     return ExitCodes.Ok;
 }
 
+var dataDir = DataFolder.Resolve(options.DataDir);
+if (!options.Showcase) StartupProfile.Begin(dataDir);
 // Opening the window and reading the data files each take a good part of the start: with a window,
 // the files are read on a worker meanwhile. A damaged file is still told before a missing display.
 var gameData = options.Headless || options.Showcase ? null : Task.Run(() => LevelDataLoader.LoadAll(LevelDataLoader.DefaultFolder));
 if (!options.Headless) GameWindow.BeginAhead();
 // What the first level's build would do in its own frame is begun on workers meanwhile.
 if (!options.Showcase) BuildAhead.Begin();
-var dataDir = DataFolder.Resolve(options.DataDir);
 var log = new ErrorLog();
 // Opening the settings tells at once, in one line, when the folder cannot be written.
 var settings = Settings.Open(dataDir, log);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Duel.App;
 using Duel.Game;
 using Duel.Platform;
 using Duel.Window;
@@ -67,7 +68,13 @@ public sealed class StartupBench : IBenchmark
 
     static void LoadFrames()
     {
-        // In the order the program starts: work begun ahead, the window, then the data and scene 0.
+        // In the order the program starts: the start-up profile, work begun ahead, the window, then
+        // the data and scene 0. The profile is kept between runs of the benchmark, as a player's is
+        // between runs of the game.
+        var profileFolder = Path.Combine(Path.GetTempPath(), "duel-bench-startup");
+        Directory.CreateDirectory(profileFolder);
+        bool profiled = File.Exists(Path.Combine(profileFolder, StartupProfile.FileName));
+        StartupProfile.Begin(profileFolder);
         GameWindow.BeginAhead();
         BuildAhead.Begin();
         using var engine = new Engine(new EngineOptions { Seed = 1, Log = new ErrorLog { Echo = null } });
@@ -99,6 +106,8 @@ public sealed class StartupBench : IBenchmark
             else longestOther = Math.Max(longestOther, ms);
         }
         var worst = loadFrames.OrderByDescending(x => x.ms).Take(5).Select(x => $"{x.ms:0.0} (frame {x.frame})");
+        Console.WriteLine(profiled ? "start-up profile                             from an earlier run"
+            : "start-up profile                             none yet (this run keeps one: run again for a later start)");
         Console.WriteLine($"{"scene 0 built before the first frame",-44} {firstLoadMs,8:0.0} ms");
         Console.WriteLine($"{"scene loads in " + Frames + " frames",-44} {levelLoads,8}");
         Console.WriteLine($"{"longest frames at a load (ms)",-44} {string.Join(", ", worst)}");

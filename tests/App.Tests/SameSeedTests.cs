@@ -1,6 +1,9 @@
 namespace Duel.App.Tests;
 
-/// <summary>The same seed plays the same game in every run of the program, whatever the timing of the work it begins on workers at its start.</summary>
+/// <summary>
+/// The same seed plays the same game in every run of the program, whatever the timing of the work it
+/// begins on workers at its start, and whether or not an earlier run left its start-up profile.
+/// </summary>
 public sealed class SameSeedTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "duel-seed-" + Guid.NewGuid().ToString("N"));
@@ -22,6 +25,11 @@ public sealed class SameSeedTests : IDisposable
 
         var first = Levels("a");
         Assert.Equal(3, first.Length);
+        // The second run starts on a fresh progress with the first run's profile, so its workers compile ahead.
+        var profile = Path.Combine(folder, "a", "startup.jitprofile");
+        Assert.True(File.Exists(profile), "the first run keeps its start-up profile in its data folder");
+        Directory.CreateDirectory(Path.Combine(folder, "b"));
+        File.Copy(profile, Path.Combine(folder, "b", "startup.jitprofile"));
         Assert.Equal(first, Levels("b"));
     }
 }
