@@ -31,6 +31,7 @@ public sealed class GameWindow : IDisposable
     {
         this.engine = engine;
         this.options = options;
+        if (X11Display.WhyNot() is string noDisplay) throw new InvalidOperationException($"the window could not be opened: {noDisplay}");
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);

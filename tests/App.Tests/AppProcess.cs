@@ -9,13 +9,20 @@ static class AppProcess
 
     /// <param name="launcher">What starts the program before dotnet (xvfb-run for a window), or nothing.</param>
     /// <param name="appFolder">The folder of duel.dll: the tests' own output, or a copy with changed data.</param>
-    public static (int exitCode, string stdout, string stderr) Run(string[] arguments, string[]? launcher = null, string? appFolder = null)
+    /// <param name="environment">Variables set (or, when null, removed) for the program, over the tests' own.</param>
+    public static (int exitCode, string stdout, string stderr) Run(string[] arguments, string[]? launcher = null, string? appFolder = null,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         string app = Path.Combine(appFolder ?? AppContext.BaseDirectory, "duel.dll");
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         string[] command = [.. launcher ?? [], dotnet, app, .. arguments];
         var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in command[1..]) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

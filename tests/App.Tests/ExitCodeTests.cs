@@ -67,6 +67,19 @@ public sealed class ExitCodeTests : IDisposable
         Assert.Matches(@"line \d+", line);
     }
 
+    [Theory]
+    [InlineData(null, "no display (DISPLAY is not set)")]
+    [InlineData(":4093", "the display :4093 cannot be reached")]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_the_no_window_code(string? display, string why)
+    {
+        var (exitCode, _, stderr) = AppProcess.Run(["--frames", "5", "--data-dir", Path.Combine(folder, "data")],
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = display });
+
+        Assert.Equal(1, exitCode);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"No window: the window could not be opened: {why}. Use --headless to run without one.", line);
+    }
+
     [WindowFact]
     public void A_screenshot_that_cannot_be_written_saves_the_progress_then_says_so_in_one_line()
     {
