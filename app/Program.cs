@@ -21,97 +21,86 @@ if (options.Help)
 }
 
 var dataDir = DataFolder.Resolve(options.DataDir);
-// Opening the window, reading the data files and making the engine each take a good part of the
-// start: with a window, the files are read and the engine made on workers while the window opens on
-// this thread. A damaged file is still told before a missing display.
+if (!options.Showcase) StartupProfile.Begin(dataDir);
+// Opening the window and reading the data files each take a good part of the start: with a window,
+// the files are read on a worker meanwhile. A damaged file is still told before a missing display.
 var gameData = options.Headless || options.Showcase ? null : Task.Run(() => LevelDataLoader.LoadAll(LevelDataLoader.DefaultFolder));
 if (!options.Headless) GameWindow.BeginAhead();
 // What the first level's build would do in its own frame is begun on workers meanwhile.
 if (!options.Showcase) BuildAhead.Begin();
+var log = new ErrorLog();
+// Opening the settings tells at once, in one line, when the folder cannot be written.
+var settings = Settings.Open(dataDir, log);
+var engine = new Engine(new EngineOptions
+{
+    Seed = options.Seed ?? Environment.TickCount,
+    Log = log,
+    Settings = settings,
+    App = new AppInfo
+    {
+        Version = typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+        Platform = options.Device ? PlatformKind.Device : PlatformKind.Desktop,
+        DeviceId = AppInfo.LoadOrCreateDeviceId(dataDir),
+        Log = log,
+    },
+});
 
-// Set as soon as it is made, so that a failure after that still saves the stored progress.
-Engine? engine = null;
 int code;
 try
 {
-    if (options.Headless) code = RunHeadless(MakeEngine(), options);
-    else code = RunWindow(Task.Run(() =>
-    {
-        var made = MakeEngine();
-        if (options.Showcase) Showcase.Build(made);
-        else StartGame(made, gameData!.GetAwaiter().GetResult());
-        return made;
-    }), options);
+    code = Run(engine, options, gameData);
 }
 catch (Exception ex)
 {
     return RunFailure.Report(engine, ex, Console.Error);
 }
-if (code == ExitCodes.Ok && !engine!.Settings.CanWrite)
+if (code == ExitCodes.Ok && !settings.CanWrite)
 {
     Console.Error.WriteLine($"Progress was not kept: the data folder {dataDir} cannot be written.");
     return ExitCodes.ProgressNotKept;
 }
 return code;
 
-Engine MakeEngine()
+static int Run(Engine engine, CommandLine options, Task<(GameData game, List<LevelData> levels)>? gameData)
 {
-    if (!options.Showcase) StartupProfile.Begin(dataDir);
-    var log = new ErrorLog();
-    engine = new Engine(new EngineOptions
-    {
-        Seed = options.Seed ?? Environment.TickCount,
-        Log = log,
-        // Opening the settings tells at once, in one line, when the folder cannot be written.
-        Settings = Settings.Open(dataDir, log),
-        App = new AppInfo
-        {
-            Version = typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
-            Platform = options.Device ? PlatformKind.Device : PlatformKind.Desktop,
-            DeviceId = AppInfo.LoadOrCreateDeviceId(dataDir),
-            Log = log,
-        },
-    });
     // Buttons and text fields answer the pointer the same way with a window and headless.
     engine.GetSystem<UiInputSystem>();
-    return engine;
-}
+    if (options.Showcase) Showcase.Build(engine);
+    else if (options.Headless) StartGame(engine, LevelDataLoader.LoadAll(LevelDataLoader.DefaultFolder));
 
-static int RunHeadless(Engine engine, CommandLine options)
-{
-    StartGame(engine, LevelDataLoader.LoadAll(LevelDataLoader.DefaultFolder));
-    if (options.Autoplay && options.Levels is int levels)
+    if (options.Headless)
     {
-        var summary = AutoplaySession.Run(engine, levels, Console.Out, skill: options.Bot);
+        if (options.Autoplay && options.Levels is int levels)
+        {
+            var summary = AutoplaySession.Run(engine, levels, Console.Out, skill: options.Bot);
+            engine.Quit();
+            if (summary.Stalled == 0) return ExitCodes.Ok;
+            Console.Error.WriteLine($"{summary.Stalled} of {levels} levels stalled: nothing decided them within {AutoplaySession.MaxLevelSeconds} s.");
+            return ExitCodes.StalledLevel;
+        }
+        var runner = new HeadlessRunner(engine);
+        if (options.Autoplay) engine.InputSource = new AutoplayBot(engine, pressesButtons: true, skill: options.Bot);
+        runner.Tick(options.Frames ?? 600);
         engine.Quit();
-        if (summary.Stalled == 0) return ExitCodes.Ok;
-        Console.Error.WriteLine($"{summary.Stalled} of {levels} levels stalled: nothing decided them within {AutoplaySession.MaxLevelSeconds} s.");
-        return ExitCodes.StalledLevel;
+        return ExitCodes.Ok;
     }
-    var runner = new HeadlessRunner(engine);
-    if (options.Autoplay) engine.InputSource = new AutoplayBot(engine, pressesButtons: true, skill: options.Bot);
-    runner.Tick(options.Frames ?? 600);
-    engine.Quit();
-    return ExitCodes.Ok;
-}
 
-static int RunWindow(Task<Engine> making, CommandLine options)
-{
+    // The first scene is built on a worker while the window opens, which does not touch the engine meanwhile.
+    var firstScene = gameData == null ? null : Task.Run(() => StartGame(engine, gameData.GetAwaiter().GetResult()));
     GameWindow window;
     try
     {
-        window = new GameWindow(making, new WindowOptions { Frames = options.Frames, Screenshot = options.Screenshot, MouseAsTouch = options.Device });
+        window = new GameWindow(engine, new WindowOptions { Frames = options.Frames, Screenshot = options.Screenshot, MouseAsTouch = options.Device, EngineWork = firstScene });
     }
     catch (Exception ex)
     {
         // What the data or the first scene's build says comes first, as when they came before the window.
-        var made = making.GetAwaiter().GetResult();
+        firstScene?.GetAwaiter().GetResult();
         if (ex is not InvalidOperationException) throw;
         Console.Error.WriteLine($"No window: {ex.Message}. Use --headless to run without one.");
-        made.Quit();
+        engine.Quit();
         return ExitCodes.NoWindow;
     }
-    var engine = making.Result;
     int exitCode;
     try
     {

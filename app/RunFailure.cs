@@ -10,10 +10,9 @@ namespace Duel.App;
 /// </summary>
 public static class RunFailure
 {
-    /// <summary><paramref name="engine"/> is null when the failure came before it was made: there is no progress to save yet.</summary>
-    public static int Report(Engine? engine, Exception ex, TextWriter errors)
+    public static int Report(Engine engine, Exception ex, TextWriter errors)
     {
-        engine?.Settings.Save();
+        engine.Settings.Save();
         var (code, line) = Describe(ex);
         errors.WriteLine(line);
         return code;

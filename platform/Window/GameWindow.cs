@@ -27,15 +27,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>Begins, on workers, the part of opening a window that needs no window (the text faces' glyphs); call it first thing.</summary>
     public static void BeginAhead() => Fonts.BakeAhead();
 
-    public GameWindow(Engine engine, WindowOptions options) : this(Task.FromResult(engine), options) { }
-
-    /// <summary>
-    /// Opens the window while <paramref name="making"/> still makes the engine on a worker (and builds
-    /// its first scene): the window touches the engine only once that is done, and its failure stops
-    /// the window's making.
-    /// </summary>
-    public GameWindow(Task<Engine> making, WindowOptions options)
+    public GameWindow(Engine engine, WindowOptions options)
     {
+        this.engine = engine;
         this.options = options;
         if (X11Display.WhyNot() is string noDisplay) throw new InvalidOperationException($"the window could not be opened: {noDisplay}");
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -45,7 +39,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
         draw = new Primitives();
-        engine = making.GetAwaiter().GetResult();
+        options.EngineWork?.GetAwaiter().GetResult();
         scene = new SceneRenderer(engine, draw);
         ui = new UiRenderer(engine, draw);
         input = new RaylibInput(options.MouseAsTouch);

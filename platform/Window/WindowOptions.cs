@@ -12,4 +12,9 @@ public sealed record WindowOptions
     public string? Screenshot { get; init; }
     /// <summary>The mouse acts as the first touch.</summary>
     public bool MouseAsTouch { get; init; }
+    /// <summary>
+    /// Work still running on the engine (building the first scene) while the window opens: the
+    /// window touches the engine only once it is done, and its failure stops the window's making.
+    /// </summary>
+    public Task? EngineWork { get; init; }
 }
