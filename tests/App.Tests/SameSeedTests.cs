@@ -31,5 +31,11 @@ public sealed class SameSeedTests : IDisposable
         Directory.CreateDirectory(Path.Combine(folder, "b"));
         File.Copy(profile, Path.Combine(folder, "b", "startup.jitprofile"));
         Assert.Equal(first, Levels("b"));
+        // A damaged profile is the runtime's to ignore: the run plays the same and keeps a good one.
+        Directory.CreateDirectory(Path.Combine(folder, "c"));
+        var garbage = new byte[4096];
+        new Random(3).NextBytes(garbage);
+        File.WriteAllBytes(Path.Combine(folder, "c", "startup.jitprofile"), garbage);
+        Assert.Equal(first, Levels("c"));
     }
 }
