@@ -31,10 +31,10 @@ public sealed class GameWindow : IDisposable
     {
         this.engine = engine;
         this.options = options;
-        if (X11Display.WhyNot() is string noDisplay) throw new InvalidOperationException($"the window could not be opened: {noDisplay}");
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (X11Display.WhyNot(() => Raylib.InitWindow(options.Width, options.Height, Title)) is string noDisplay)
+            throw new InvalidOperationException($"the window could not be opened: {noDisplay}");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no display?)");
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
