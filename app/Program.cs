@@ -21,7 +21,6 @@ if (options.Help)
 }
 
 var dataDir = DataFolder.Resolve(options.DataDir);
-if (!options.Showcase) StartupProfile.Begin(dataDir);
 // Opening the window and reading the data files each take a good part of the start: with a window,
 // the files are read on a worker meanwhile. A damaged file is still told before a missing display.
 var gameData = options.Headless || options.Showcase ? null : Task.Run(() => LevelDataLoader.LoadAll(LevelDataLoader.DefaultFolder));
@@ -48,7 +47,7 @@ var engine = new Engine(new EngineOptions
 int code;
 try
 {
-    code = Run(engine, options, gameData);
+    code = Run(engine, options, gameData, dataDir);
 }
 catch (Exception ex)
 {
@@ -61,15 +60,19 @@ if (code == ExitCodes.Ok && !settings.CanWrite)
 }
 return code;
 
-static int Run(Engine engine, CommandLine options, Task<(GameData game, List<LevelData> levels)>? gameData)
+static int Run(Engine engine, CommandLine options, Task<(GameData game, List<LevelData> levels)>? gameData, string dataDir)
 {
     // Buttons and text fields answer the pointer the same way with a window and headless.
     engine.GetSystem<UiInputSystem>();
     if (options.Showcase) Showcase.Build(engine);
     else if (options.Headless) StartGame(engine, LevelDataLoader.LoadAll(LevelDataLoader.DefaultFolder));
 
+    // The start-up profile begins once the first scene is built and before its first frame: what
+    // the start itself compiles gained nothing from it, and noting that made the first launch's exit
+    // slower by the profile's writing.
     if (options.Headless)
     {
+        StartupProfile.Begin(dataDir);
         if (options.Autoplay && options.Levels is int levels)
         {
             var summary = AutoplaySession.Run(engine, levels, Console.Out, skill: options.Bot);
@@ -104,6 +107,7 @@ static int Run(Engine engine, CommandLine options, Task<(GameData game, List<Lev
     int exitCode;
     try
     {
+        if (!options.Showcase) StartupProfile.Begin(dataDir);
         if (options.Autoplay && !options.Showcase) engine.InputSource = new AutoplayBot(engine, pressesButtons: true, skill: options.Bot);
         exitCode = window.Run();
     }

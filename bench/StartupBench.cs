@@ -68,13 +68,12 @@ public sealed class StartupBench : IBenchmark
 
     static void LoadFrames()
     {
-        // In the order the program starts: the start-up profile, work begun ahead, the window, then
-        // the data and scene 0. The profile is kept between runs of the benchmark, as a player's is
+        // In the order the program starts: work begun ahead, the window, the data and scene 0, then
+        // the start-up profile. The profile is kept between runs of the benchmark, as a player's is
         // between runs of the game.
         var profileFolder = Path.Combine(Path.GetTempPath(), "duel-bench-startup");
         Directory.CreateDirectory(profileFolder);
         bool profiled = File.Exists(Path.Combine(profileFolder, StartupProfile.FileName));
-        StartupProfile.Begin(profileFolder);
         GameWindow.BeginAhead();
         BuildAhead.Begin();
         using var engine = new Engine(new EngineOptions { Seed = 1, Log = new ErrorLog { Echo = null } });
@@ -84,6 +83,7 @@ public sealed class StartupBench : IBenchmark
         var clock = Stopwatch.StartNew();
         engine.Scenes.LoadScene(0);
         double firstLoadMs = clock.Elapsed.TotalMilliseconds;
+        StartupProfile.Begin(profileFolder);
         engine.InputSource = new AutoplayBot(engine, pressesButtons: true);
         Raylib.SetTargetFPS(0);
 
