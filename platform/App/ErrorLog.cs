@@ -14,7 +14,22 @@ public sealed class ErrorLog
     readonly Queue<LogEntry> entries = new();
 
     public LogLevel EchoLevel { get; set; } = LogLevel.Warning;
-    public TextWriter? Echo { get; set; } = Console.Error;
+    /// <summary>
+    /// Where echoed lines go: standard error unless set. Standard error is opened only when a line is
+    /// echoed, as opening it took several milliseconds of every start.
+    /// </summary>
+    public TextWriter? Echo
+    {
+        get => echoChosen ? echo : Console.Error;
+        set
+        {
+            echo = value;
+            echoChosen = true;
+        }
+    }
+
+    TextWriter? echo;
+    bool echoChosen;
 
     public event Action<LogEntry>? Written;
 
