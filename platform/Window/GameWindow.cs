@@ -129,15 +129,17 @@ public sealed class GameWindow : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (audio != null)
-        {
-            engine.GetSystem<AudioSystem>().Backend = previousAudio ?? new SilentAudioBackend();
-            audio.Dispose();
-        }
         engine.InputSource = null;
         input.Dispose();
         scene.Dispose();
         draw.Dispose();
         Raylib.CloseWindow();
+        // The sound device last: with PulseAudio, closing it waits until what it has queued is played
+        // (up to about two seconds), and the window should not hang on the screen meanwhile.
+        if (audio != null)
+        {
+            engine.GetSystem<AudioSystem>().Backend = previousAudio ?? new SilentAudioBackend();
+            audio.Dispose();
+        }
     }
 }
