@@ -33,8 +33,13 @@ public sealed class GameWindow : IDisposable
         this.options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        if (X11Display.WhyNot(() => Raylib.InitWindow(options.Width, options.Height, Title)) is string noDisplay)
-            throw new InvalidOperationException($"the window could not be opened: {noDisplay}");
+        // Held until the window's own connection is made: a bare X server (Xvfb) starts over when its
+        // last client leaves, and the window would wait for that.
+        using (X11Connection.Open(out string? noDisplay))
+        {
+            if (noDisplay != null) throw new InvalidOperationException($"the window could not be opened: {noDisplay}");
+            Raylib.InitWindow(options.Width, options.Height, Title);
+        }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no display?)");
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
