@@ -65,6 +65,8 @@ sealed unsafe class Primitives : IDisposable
 
     /// <summary>Which faces the 3D pass leaves out now (see <see cref="Cull"/>).</summary>
     enum Culling { None, Front, Back }
+    // rlgl's codes for the face it leaves out (Raylib-cs passes them as bare numbers).
+    const int RlglCullFront = 0, RlglCullBack = 1;
     Culling culling;
 
     public void BeginScene(Vector3 eyeInWorld, float gameTime)
@@ -86,7 +88,7 @@ sealed unsafe class Primitives : IDisposable
     public void EndScene()
     {
         Cull(Culling.None);
-        Rlgl.SetCullFace(1);
+        Rlgl.SetCullFace(RlglCullBack);
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -107,7 +109,7 @@ sealed unsafe class Primitives : IDisposable
         if (wanted == Culling.None) Rlgl.DisableBackfaceCulling();
         else
         {
-            Rlgl.SetCullFace(wanted == Culling.Front ? 0 : 1);
+            Rlgl.SetCullFace(wanted == Culling.Front ? RlglCullFront : RlglCullBack);
             Rlgl.EnableBackfaceCulling();
         }
         culling = wanted;
