@@ -123,16 +123,18 @@ sealed unsafe class Primitives : IDisposable
 
     public void Shape(MeshKind kind, in Matrix4x4 world, in Surface surface)
     {
+        var s = surface;
+        // The edge finder reads cube coordinates; on other meshes it would stripe the surface.
+        if (kind != MeshKind.Cube) s.Outline = 0f;
+        var features = s.Outline > 0f ? LitFeatures.CubeEdges : LitFeatures.None;
+        if (s.Wave > 0f) features |= LitFeatures.Wave;
+        var scale = ScaleOf(world);
+        bool closed = IsClosed(kind);
         var parts = Meshes.PartsOf(kind);
         for (int i = 0; i < parts.Length; i++)
         {
-            var s = surface;
-            // The edge finder reads cube coordinates; on other meshes it would stripe the surface.
-            if (kind != MeshKind.Cube) s.Outline = 0f;
-            var features = s.Outline > 0f ? LitFeatures.CubeEdges : LitFeatures.None;
-            if (s.Wave > 0f) features |= LitFeatures.Wave;
             var placed = parts[i].Local * world;
-            Mesh(parts[i].Mesh, placed, s, ScaleOf(world), features, IsClosed(kind) ? ClosedMesh(placed) : Culling.None);
+            Mesh(parts[i].Mesh, placed, s, scale, features, closed ? ClosedMesh(placed) : Culling.None);
         }
     }
 
