@@ -4,8 +4,8 @@ namespace Duel.Window;
 
 /// <summary>
 /// A connection to the X display, made before raylib opens its window: raylib goes on after its
-/// window system fails to start and crashes in its first drawing call, so a missing display would
-/// otherwise end the process with a crash rather than a message.
+/// window system fails to start and crashes in its first drawing call, so a missing display, or one
+/// without OpenGL, would otherwise end the process with a crash rather than a message.
 /// </summary>
 readonly partial struct X11Connection : IDisposable
 {
@@ -28,6 +28,8 @@ readonly partial struct X11Connection : IDisposable
         {
             nint display = XOpenDisplay(null);
             if (display == 0) whyNot = $"the display {name} cannot be reached";
+            else if (XQueryExtension(display, "GLX", out _, out _, out _) == 0) whyNot = $"the display {name} has no OpenGL (GLX)";
+            else if (!HasOpenGlLibrary()) whyNot = "no OpenGL library (libGLX.so.0 or libGL.so.1) is installed";
             return new X11Connection(display);
         }
         catch (DllNotFoundException)
@@ -36,6 +38,9 @@ readonly partial struct X11Connection : IDisposable
             return default;
         }
     }
+
+    // The window system loads the first of these it finds; loaded here, it finds it loaded.
+    static bool HasOpenGlLibrary() => NativeLibrary.TryLoad("libGLX.so.0", out _) || NativeLibrary.TryLoad("libGL.so.1", out _);
 
     public void Dispose()
     {
@@ -47,4 +52,7 @@ readonly partial struct X11Connection : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(nint display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }

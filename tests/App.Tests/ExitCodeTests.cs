@@ -80,6 +80,17 @@ public sealed class ExitCodeTests : IDisposable
         Assert.Equal($"No window: the window could not be opened: {why}. Use --headless to run without one.", line);
     }
 
+    [XvfbFact]
+    public void On_a_display_without_OpenGL_the_game_says_so_in_one_line_and_exits_with_the_no_window_code()
+    {
+        string[] withoutGl = ["xvfb-run", "-a", "-s", "-screen 0 640x480x24 -extension GLX"];
+        var (exitCode, _, stderr) = AppProcess.Run(["--frames", "5", "--data-dir", Path.Combine(folder, "data")], withoutGl);
+
+        Assert.Equal(1, exitCode);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(@"^No window: the window could not be opened: the display :\d+ has no OpenGL \(GLX\)\. Use --headless to run without one\.$", line);
+    }
+
     [WindowFact]
     public void A_screenshot_that_cannot_be_written_saves_the_progress_then_says_so_in_one_line()
     {

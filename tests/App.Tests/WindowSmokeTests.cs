@@ -11,20 +11,34 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A test that starts a program on an Xvfb display of its own making. Skipped, saying why, without xvfb-run.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux() || !Display.HasXvfbRun) Skip = "xvfb-run is not installed (apt-get install xvfb xauth)";
+    }
+}
+
 /// <summary>How to start a windowed program here: directly on the display, or under xvfb-run.</summary>
 static class Display
 {
+    /// <summary>Whether xvfb-run is installed, to start a program on a display of a test's own making (before <see cref="Launcher"/>, which reads it).</summary>
+    public static bool HasXvfbRun { get; } = OnPath("xvfb-run");
+
     public static string[]? Launcher { get; } = Find();
 
     static string[]? Find()
     {
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return [];
+        return HasXvfbRun ? ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"] : null;
+    }
+
+    static bool OnPath(string program)
+    {
         var path = Environment.GetEnvironmentVariable("PATH") ?? "";
-        foreach (var folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-            if (File.Exists(Path.Combine(folder, "xvfb-run")))
-                return ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"];
-        return null;
+        return path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries).Any(folder => File.Exists(Path.Combine(folder, program)));
     }
 }
 
