@@ -2,7 +2,7 @@ namespace Duel.App.Tests;
 
 /// <summary>
 /// The same seed plays the same game in every run of the program, whatever the timing of the work it
-/// begins on workers at its start, and whether or not an earlier run left its start-up profile.
+/// begins on workers at its start, and whether an earlier run left its start-up profile, a damaged one or none.
 /// </summary>
 public sealed class SameSeedTests : IDisposable
 {
